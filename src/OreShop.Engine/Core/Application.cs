@@ -1,0 +1,33 @@
+namespace OreShop.Engine;
+
+/// <summary>
+/// What the game asks of the platform: the persistent data folder, the development-build flag,
+/// a target frame rate and a keep-awake request (both recorded for the host), and a quit request.
+/// Pause/resume/quit notifications go through <see cref="World.SendApplicationPause"/> and
+/// <see cref="World.SendApplicationQuit"/>.
+/// </summary>
+public static class Application
+{
+    public static string persistentDataPath = Path.Combine(Path.GetTempPath(), "OreShop");
+    public static bool isDevelopmentBuild;
+    public static int targetFrameRate = -1;
+    /// <summary>True when the game asked for the screen never to dim or sleep.</summary>
+    public static bool keepScreenAwake;
+    public static bool quitRequested { get; private set; }
+
+    public static void Quit() => quitRequested = true;
+
+    public static void ResetForTests()
+    {
+        quitRequested = false;
+        targetFrameRate = -1;
+        keepScreenAwake = false;
+    }
+}
+
+/// <summary>The window's size in pixels, set by the host (tests set it too).</summary>
+public static class Screen
+{
+    public static int width = 1080;
+    public static int height = 1920;
+}

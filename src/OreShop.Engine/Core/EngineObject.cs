@@ -1,0 +1,74 @@
+namespace OreShop.Engine;
+
+/// <summary>
+/// Base of everything that lives in the scene. A destroyed object stays referenced by whoever
+/// held it, so every "is it still there" check in game code is a liveness test
+/// (<see cref="IsAlive"/> or the bool conversion), never a plain null check.
+/// </summary>
+public abstract class EngineObject
+{
+    [NotCloned] internal bool isDead;
+    [NotCloned] internal bool isDestroying;
+
+    /// <summary>True until the end of the frame in which it was destroyed.</summary>
+    public bool IsAlive => !isDead;
+
+    /// <summary>Alive and not scheduled for destruction this frame.</summary>
+    public bool IsAliveAndNotDying => !isDead && !isDestroying;
+
+    public abstract string name { get; set; }
+
+    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.isDead;
+
+    public static bool Alive(EngineObject? obj) => obj is not null && !obj.isDead;
+
+    public static void Destroy(EngineObject? obj) => Destroy(obj, 0f);
+
+    /// <summary>Destroys a game object (with its children) or removes a component, at the end of the frame
+    /// (or at the end of the first frame at least <paramref name="delaySeconds"/> of game time later).</summary>
+    public static void Destroy(EngineObject? obj, float delaySeconds)
+    {
+        if (obj is null || obj.isDead) return;
+        World.Current.ScheduleDestroy(obj, delaySeconds);
+    }
+
+    public static T Instantiate<T>(T original) where T : EngineObject
+        => ObjectCloner.Instantiate(original, null, null, null, false);
+
+    public static T Instantiate<T>(T original, Transform? parent, bool instantiateInWorldSpace = false) where T : EngineObject
+        => ObjectCloner.Instantiate(original, null, null, parent, instantiateInWorldSpace);
+
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) where T : EngineObject
+        => ObjectCloner.Instantiate(original, position, rotation, null, true);
+
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent) where T : EngineObject
+        => ObjectCloner.Instantiate(original, position, rotation, parent, true);
+
+    /// <summary>Marks a root object (and its tree) to survive scene loads.</summary>
+    public static void DontDestroyOnLoad(EngineObject obj)
+    {
+        var go = obj as GameObject ?? (obj as Component)?.gameObject;
+        if (go is null) return;
+        go.transform.root.gameObject.dontDestroyOnLoad = true;
+    }
+
+    /// <summary>Every live, not dying component of type T in active objects of the scene, in creation order.</summary>
+    public static T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
+        => World.Current.FindObjectsByType<T>(includeInactive);
+
+    public static T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
+        => World.Current.FindFirstObjectByType<T>(includeInactive);
+
+    public override string ToString() => isDead ? "(dead)" : name;
+}
+
+/// <summary>Marks engine bookkeeping fields that a copy must not take over from its original.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotClonedAttribute : Attribute { }
+
+/// <summary>A field value that knows how to copy itself when its owner is instantiated
+/// (event lists, for example, which must not be shared between copies).</summary>
+public interface IDeepCopy
+{
+    object DeepCopy(CloneContext context);
+}

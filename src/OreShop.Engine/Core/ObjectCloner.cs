@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace OreShop.Engine;
+
+/// <summary>Maps originals to their copies while an object tree is being instantiated.</summary>
+public sealed class CloneContext
+{
+    internal readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The copy of a reference inside the copied tree, or the reference itself.</summary>
+    public object? Remap(object? value)
+    {
+        if (value is EngineObject e && map.TryGetValue(e, out var copy)) return copy;
+        return value;
+    }
+
+    public T? Remap<T>(T? value) where T : class => (T?)Remap((object?)value);
+}
+
+/// <summary>
+/// Deep copies of object trees. Every component's fields are copied; references to objects,
+/// components and transforms inside the copied tree (also inside lists and arrays) point to the
+/// copies; references outside it are shared; lists and arrays are new; value fields are copied.
+/// Delegates are not copied (a copy must not call its original's handlers); values that know how
+/// to copy themselves (<see cref="IDeepCopy"/>) do so.
+/// </summary>
+internal static class ObjectCloner
+{
+    public static T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace) where T : EngineObject
+    {
+        if (original is null || original.isDead) throw new ArgumentException("Cannot instantiate a destroyed or missing object");
+        var sourceGo = original as GameObject ?? (original as Component)?.gameObject
+            ?? throw new ArgumentException("Only game objects and components can be instantiated");
+
+        var ctx = new CloneContext();
+        var copyRoot = CreateShells(sourceGo, ctx);
+
+        CopyFields(ctx);
+
+        // Place before activation so that Awake/OnEnable see the final pose.
+        var t = copyRoot.transform;
+        if (parent is not null) t.SetParentSilently(parent, !position.HasValue && !worldSpace);
+        if (position.HasValue)
+        {
+            t.position = position.Value;
+            t.rotation = rotation ?? Quaternion.Identity;
+        }
+        else if (parent is not null && worldSpace)
+        {
+            t.position = sourceGo.transform.position;
+            t.rotation = sourceGo.transform.rotation;
+        }
+
+        // The copy keeps the original's active flags; its root joins the scene active if its flag is set.
+        bool parentActive = parent is null || parent.gameObject.activeInHierarchyFlag;
+        ActivateTree(copyRoot, parentActive);
+
+        if (original is GameObject) return (T)(EngineObject)copyRoot;
+        return (T)ctx.map[original];
+    }
+
+    private static GameObject CreateShells(GameObject src, CloneContext ctx)
+    {
+        var copy = GameObject.CreateForClone(src.name, src.transform is RectTransform);
+        copy.tag = src.tag;
+        copy.layer = src.layer;
+        copy.activeSelfFlag = src.activeSelfFlag;
+        ctx.map[src] = copy;
+        ctx.map[src.transform] = copy.transform;
+        var st = src.transform;
+        copy.transform.localPosition = st.localPosition;
+        copy.transform.localRotation = st.localRotation;
+        copy.transform.localScale = st.localScale;
+
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.isDead) continue;
+            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            ctx.map[c] = cc;
+            cc.owner = copy;
+            copy.components.Add(cc);
+        }
+        foreach (var child in st.children)
+        {
+            if (child.isDead) continue;
+            var childCopy = CreateShells(child.gameObject, ctx);
+            childCopy.transform.parentTransform = copy.transform;
+            copy.transform.children.Add(childCopy.transform);
+        }
+        return copy;
+    }
+
+    private static void CopyFields(CloneContext ctx)
+    {
+        foreach (var (src, dst) in ctx.map)
+        {
+            if (src is GameObject) continue;
+            var plan = FieldPlan.Of(src.GetType());
+            foreach (var f in plan)
+            {
+                var value = f.GetValue(src);
+                f.SetValue(dst, CopyValue(value, f.FieldType, ctx));
+            }
+        }
+    }
+
+    private static object? CopyValue(object? value, Type declared, CloneContext ctx)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case EngineObject e: return ctx.map.TryGetValue(e, out var copy) ? copy : e;
+            case string: return value;
+            case Delegate: return null;
+            case IDeepCopy d: return d.DeepCopy(ctx);
+            case Array arr:
+            {
+                var elementType = arr.GetType().GetElementType()!;
+                var clone = Array.CreateInstance(elementType, arr.Length);
+                for (int i = 0; i < arr.Length; i++) clone.SetValue(CopyElement(arr.GetValue(i), elementType, ctx), i);
+                return clone;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var elementType = value.GetType().GetGenericArguments()[0];
+                var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) clone.Add(CopyElement(item, elementType, ctx));
+                return clone;
+            }
+            default: return value; // value types are already copied; other objects are shared
+        }
+    }
+
+    private static object? CopyElement(object? item, Type elementType, CloneContext ctx)
+        => item is EngineObject e ? (ctx.map.TryGetValue(e, out var c) ? c : e)
+         : item is IDeepCopy d ? d.DeepCopy(ctx)
+         : item;
+
+    private static void ActivateTree(GameObject root, bool parentActive)
+    {
+        // Every object of the copy is registered first so that Awake can find its siblings.
+        RegisterTree(root);
+        World.Current.PropagateActiveForNew(root, parentActive && root.activeSelfFlag);
+    }
+
+    private static void RegisterTree(GameObject go)
+    {
+        World.Current.RegisterClone(go);
+        foreach (var child in go.transform.children) RegisterTree(child.gameObject);
+    }
+
+    private static class FieldPlan
+    {
+        private static readonly ConcurrentDictionary<Type, FieldInfo[]> cache = new();
+
+        public static FieldInfo[] Of(Type type) => cache.GetOrAdd(type, Build);
+
+        private static FieldInfo[] Build(Type type)
+        {
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly && t == typeof(Transform)) continue;
+                    if (f.IsDefined(typeof(NotClonedAttribute), false)) continue;
+                    if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                    fields.Add(f);
+                }
+            }
+            return fields.ToArray();
+        }
+    }
+}

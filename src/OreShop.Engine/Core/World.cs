@@ -1,0 +1,486 @@
+namespace OreShop.Engine;
+
+/// <summary>
+/// The live scene and its frame loop. One world is current at a time; the host (desktop or
+/// headless) creates it and calls <see cref="Step"/> once per frame. Frame order: input →
+/// fixed steps (fixed updates, then trigger contacts) → Start of new components → Update →
+/// timed routines → tweens → LateUpdate → draw (host) → end-of-frame destruction.
+/// </summary>
+public sealed partial class World
+{
+    private static World? current;
+    public static World Current => current ?? throw new InvalidOperationException("No world: call World.Create() first");
+    public static bool HasCurrent => current is not null;
+
+    public const float FIXED_STEP = 0.02f;
+    public const int MAX_FIXED_STEPS_PER_FRAME = 5;
+    public const float MAX_FRAME_DURATION = 1f / 3f;
+
+    internal readonly List<GameObject> objects = new(256);
+    private readonly List<Component> updaters = new(256);
+    private readonly List<Component> lateUpdaters = new(64);
+    private readonly List<Component> fixedUpdaters = new(64);
+    private readonly List<Component> appListeners = new(32);
+    private readonly List<Component> pendingStart = new(64);
+    private readonly List<Component> startBatch = new(64);
+    private readonly List<EngineObject> destroyQueue = new(32);
+    private readonly List<DelayedDestroy> delayedDestroys = new(16);
+    private readonly List<WorldSystem> systems = new(8);
+    internal readonly RoutineScheduler routines = new();
+    public readonly SceneManager scenes;
+
+    private int nextCreationIndex;
+    private bool anyDied;
+    private bool inFrame;
+    private double fixedAccumulator;
+
+    private World() { scenes = new SceneManager(this); }
+
+    /// <summary>Makes a fresh, empty world current (and resets the clock).</summary>
+    public static World Create()
+    {
+        current = new World();
+        Time.Reset();
+        return current;
+    }
+
+    public int LiveObjectCount => objects.Count;
+    public bool InFrame => inFrame;
+
+    // ---------- systems ----------
+
+    /// <summary>The world's one instance of a frame system (physics, navigation, tweens, UI events…), made on first use.</summary>
+    public T GetSystem<T>() where T : WorldSystem, new()
+    {
+        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
+        var s = new T { world = this };
+        systems.Add(s);
+        s.OnAttached();
+        return s;
+    }
+
+    public T? FindSystem<T>() where T : WorldSystem
+    {
+        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
+        return null;
+    }
+
+    // ---------- registration and lifecycle ----------
+
+    internal void Register(GameObject go)
+    {
+        go.worldIndex = objects.Count;
+        objects.Add(go);
+    }
+
+    /// <summary>Registers a freshly assembled copy and its components, without waking them.</summary>
+    internal void RegisterClone(GameObject go)
+    {
+        Register(go);
+        foreach (var c in go.components)
+            if (c is not Transform) RegisterComponent(c);
+    }
+
+    /// <summary>Activates a registered copy: Awake and OnEnable run now for everything active.</summary>
+    internal void PropagateActiveForNew(GameObject root, bool active)
+    {
+        if (active) PropagateActive(root, true);
+    }
+
+    private void RegisterComponent(Component c)
+    {
+        c.creationIndex = nextCreationIndex++;
+        c.hooks = HookTable.Of(c.GetType());
+        if ((c.hooks & ComponentHooks.Update) != 0) updaters.Add(c);
+        if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateUpdaters.Add(c);
+        if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
+        if ((c.hooks & (ComponentHooks.Pause | ComponentHooks.Quit)) != 0) appListeners.Add(c);
+        for (int i = 0; i < systems.Count; i++) systems[i].OnComponentAdded(c);
+    }
+
+    internal void OnComponentAdded(GameObject go, Component c)
+    {
+        RegisterComponent(c);
+        if (go.activeInHierarchyFlag) AwakeAndEnable(c);
+    }
+
+    private void AwakeAndEnable(Component c)
+    {
+        if (c.isDead) return;
+        if (c.stage == LifecycleStage.Created)
+        {
+            c.stage = LifecycleStage.Awoken;
+            pendingStart.Add(c);
+            c.CallAwake();
+        }
+        if (c.enabled && !c.enableCalled && !c.isDead && c.owner!.activeInHierarchyFlag)
+        {
+            c.enableCalled = true;
+            c.CallOnEnable();
+        }
+    }
+
+    internal void TryEnable(Component c)
+    {
+        if (c.owner is null || !c.owner.activeInHierarchyFlag || c.enableCalled || c.stage == LifecycleStage.Created) return;
+        c.enableCalled = true;
+        c.CallOnEnable();
+    }
+
+    internal void TryDisable(Component c)
+    {
+        if (!c.enableCalled) return;
+        c.enableCalled = false;
+        c.CallOnDisable();
+    }
+
+    internal void PropagateActive(GameObject go, bool nowActive)
+    {
+        if (go.isDead) return;
+        if (go.activeInHierarchyFlag != nowActive)
+        {
+            go.activeInHierarchyFlag = nowActive;
+            var comps = go.components;
+            if (nowActive)
+            {
+                for (int i = 0; i < comps.Count; i++) AwakeAndEnable(comps[i]);
+            }
+            else
+            {
+                for (int i = 0; i < comps.Count; i++) TryDisable(comps[i]);
+                routines.StopAllOfObject(go);
+            }
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            PropagateActive(child, nowActive && child.activeSelfFlag);
+        }
+    }
+
+    // ---------- destruction ----------
+
+    private readonly struct DelayedDestroy(EngineObject target, double due)
+    {
+        public readonly EngineObject target = target;
+        public readonly double due = due;
+    }
+
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (obj is GameObject { isTemplate: true } || obj is Component { owner.isTemplate: true })
+        {
+            DestroyTemplate(obj);
+            return;
+        }
+        if (delay > 0f)
+        {
+            delayedDestroys.Add(new DelayedDestroy(obj, Time.timeAsDouble + delay));
+            return;
+        }
+        if (obj.isDestroying) return;
+        MarkDying(obj);
+        destroyQueue.Add(obj);
+    }
+
+    private static void MarkDying(EngineObject obj)
+    {
+        obj.isDestroying = true;
+        if (obj is GameObject go)
+        {
+            foreach (var c in go.components) c.isDestroying = true;
+            foreach (var child in go.transform.children) MarkDying(child.gameObject);
+        }
+        else if (obj is Transform t)
+        {
+            MarkDying(t.gameObject);
+        }
+    }
+
+    private static void DestroyTemplate(EngineObject obj)
+    {
+        if (obj is GameObject go) KillTemplate(go);
+        else if (obj is Component c) { c.isDead = true; c.owner?.components.Remove(c); }
+    }
+
+    private static void KillTemplate(GameObject go)
+    {
+        go.isDead = true;
+        foreach (var c in go.components) { c.isDead = true; c.stage = LifecycleStage.Destroyed; }
+        foreach (var child in go.transform.children) KillTemplate(child.gameObject);
+    }
+
+    /// <summary>Destroys at once, outside the frame order (tests, scene unloading).</summary>
+    public void DestroyImmediate(EngineObject obj)
+    {
+        if (obj.isDead) return;
+        MarkDying(obj);
+        Kill(obj);
+        Compact();
+    }
+
+    private void Kill(EngineObject obj)
+    {
+        if (obj.isDead) return;
+        switch (obj)
+        {
+            case Transform t:
+                Kill(t.gameObject);
+                break;
+            case GameObject go:
+                go.transform.parentTransform?.children.Remove(go.transform);
+                go.transform.parentTransform = null;
+                KillTree(go);
+                break;
+            case Component c:
+                KillComponent(c);
+                c.owner?.components.Remove(c);
+                break;
+        }
+    }
+
+    private void KillTree(GameObject go)
+    {
+        var children = go.transform.children;
+        for (int i = children.Count - 1; i >= 0; i--) KillTree(children[i].gameObject);
+        var comps = go.components;
+        for (int i = comps.Count - 1; i >= 0; i--) KillComponent(comps[i]);
+        go.isDead = true;
+        go.activeInHierarchyFlag = false;
+        anyDied = true;
+        routines.StopAllOfObject(go);
+    }
+
+    private void KillComponent(Component c)
+    {
+        if (c.isDead) return;
+        c.isDestroying = true;
+        if (c.enableCalled) { c.enableCalled = false; SafeCall(c, static x => x.CallOnDisable()); }
+        if (c.stage != LifecycleStage.Created) SafeCall(c, static x => x.CallOnDestroy());
+        c.stage = LifecycleStage.Destroyed;
+        c.isDead = true;
+        anyDied = true;
+        routines.StopAllOf(c);
+        for (int i = 0; i < systems.Count; i++) systems[i].OnComponentDestroyed(c);
+    }
+
+    private static void SafeCall(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} on {c.owner?.name}"); }
+    }
+
+    private void RunEndOfFrameDestruction()
+    {
+        double now = Time.timeAsDouble;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].due <= now + 1e-7)
+            {
+                var target = delayedDestroys[i].target;
+                delayedDestroys.RemoveAt(i);
+                if (!target.isDead && !target.isDestroying) { MarkDying(target); destroyQueue.Add(target); }
+            }
+        }
+        // OnDestroy may destroy more; keep going until the queue is empty.
+        for (int i = 0; i < destroyQueue.Count; i++) Kill(destroyQueue[i]);
+        destroyQueue.Clear();
+        Compact();
+    }
+
+    private static readonly Predicate<Component> DeadComponent = static c => c.isDead;
+    private static readonly Predicate<GameObject> DeadObject = static g => g.isDead;
+
+    private void Compact()
+    {
+        if (!anyDied) return;
+        anyDied = false;
+        updaters.RemoveAll(DeadComponent);
+        lateUpdaters.RemoveAll(DeadComponent);
+        fixedUpdaters.RemoveAll(DeadComponent);
+        appListeners.RemoveAll(DeadComponent);
+        pendingStart.RemoveAll(DeadComponent);
+        objects.RemoveAll(DeadObject);
+        for (int i = 0; i < objects.Count; i++) objects[i].worldIndex = i;
+    }
+
+    // ---------- the frame ----------
+
+    /// <summary>Runs one whole frame of the given wall-clock duration.</summary>
+    public void Step(float frameDuration)
+    {
+        BeginFrame(frameDuration);
+        EndFrame();
+    }
+
+    /// <summary>Everything of a frame up to drawing; the host draws, then calls <see cref="EndFrame"/>.</summary>
+    public void BeginFrame(float frameDuration)
+    {
+        inFrame = true;
+        Time.Advance(frameDuration);
+
+        for (int i = 0; i < systems.Count; i++) systems[i].OnInput();
+
+        fixedAccumulator += Time.deltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= FIXED_STEP - 1e-6 && steps < MAX_FIXED_STEPS_PER_FRAME)
+        {
+            fixedAccumulator -= FIXED_STEP;
+            steps++;
+            Time.BeginFixedStep();
+            RunList(fixedUpdaters, Phase.Fixed);
+            for (int i = 0; i < systems.Count; i++) systems[i].OnFixedStep();
+            Time.EndFixedStep();
+        }
+        if (fixedAccumulator >= FIXED_STEP) fixedAccumulator %= FIXED_STEP; // the rest is dropped
+
+        RunStarts();
+        RunList(updaters, Phase.Update);
+        for (int i = 0; i < systems.Count; i++) systems[i].OnAfterUpdate();
+        routines.ResumeAll(Time.frameCount);
+        for (int i = 0; i < systems.Count; i++) systems[i].OnAnimate();
+        RunList(lateUpdaters, Phase.Late);
+        for (int i = 0; i < systems.Count; i++) systems[i].OnAfterLateUpdate();
+    }
+
+    public void EndFrame()
+    {
+        RunEndOfFrameDestruction();
+        inFrame = false;
+        scenes.RunPendingLoad();
+    }
+
+    private enum Phase { Update, Late, Fixed }
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBatch.Clear();
+        int keep = 0;
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.isDead || c.stage != LifecycleStage.Awoken) continue;
+            if (!c.enabled || !c.owner!.activeInHierarchyFlag) { pendingStart[keep++] = c; continue; }
+            startBatch.Add(c);
+        }
+        pendingStart.RemoveRange(keep, pendingStart.Count - keep);
+        for (int i = 0; i < startBatch.Count; i++)
+        {
+            var c = startBatch[i];
+            if (c.isDestroying) continue;
+            c.stage = LifecycleStage.Started;
+            try { c.CallStart(); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.Start on {c.owner?.name}"); }
+        }
+        startBatch.Clear();
+    }
+
+    private static void RunList(List<Component> list, Phase phase)
+    {
+        int count = list.Count; // components added during the pass get their first call next frame
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.stage != LifecycleStage.Started || c.isDestroying || !c.enabled) continue;
+            var go = c.owner!;
+            if (!go.activeInHierarchyFlag || go.isDestroying) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Update: c.CallUpdate(); break;
+                    case Phase.Late: c.CallLateUpdate(); break;
+                    default: c.CallFixedUpdate(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} on {go.name}"); }
+        }
+    }
+
+    // ---------- application notifications ----------
+
+    /// <summary>Tells every live component that the application went to the background (true) or came back (false).</summary>
+    public void SendApplicationPause(bool paused)
+    {
+        int count = appListeners.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = appListeners[i];
+            if (c.isDead || c.stage == LifecycleStage.Created || (c.hooks & ComponentHooks.Pause) == 0) continue;
+            try { c.CallOnApplicationPause(paused); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.OnApplicationPause"); }
+        }
+    }
+
+    public void SendApplicationQuit()
+    {
+        int count = appListeners.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = appListeners[i];
+            if (c.isDead || c.stage == LifecycleStage.Created || (c.hooks & ComponentHooks.Quit) == 0) continue;
+            try { c.CallOnApplicationQuit(); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.OnApplicationQuit"); }
+        }
+    }
+
+    // ---------- lookups ----------
+
+    internal T[] FindObjectsByType<T>(bool includeInactive) where T : class
+    {
+        var result = new List<T>();
+        foreach (var go in objects)
+        {
+            if (go.isDead || go.isDestroying || (!includeInactive && !go.activeInHierarchyFlag)) continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.isDead && !c.isDestroying) result.Add(t);
+        }
+        return result.ToArray();
+    }
+
+    internal T? FindFirstObjectByType<T>(bool includeInactive) where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (go.isDead || go.isDestroying || (!includeInactive && !go.activeInHierarchyFlag)) continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.isDead && !c.isDestroying) return t;
+        }
+        return null;
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var go in objects) if (!go.isDead && go.activeInHierarchyFlag && go.name == name) return go;
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in objects) if (!go.isDead && go.activeInHierarchyFlag && go.tag == tag) return go;
+        return null;
+    }
+
+    /// <summary>Root objects of the scene (no parent), live ones only.</summary>
+    public void GetRootObjects(List<GameObject> result)
+    {
+        result.Clear();
+        foreach (var go in objects) if (!go.isDead && go.transform.parentTransform is null) result.Add(go);
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        var roots = new List<GameObject>();
+        GetRootObjects(roots);
+        foreach (var go in roots)
+        {
+            if (go.dontDestroyOnLoad) continue;
+            MarkDying(go);
+            Kill(go);
+        }
+        for (int i = 0; i < systems.Count; i++) systems[i].OnSceneUnloaded();
+        Compact();
+    }
+}

@@ -1,0 +1,120 @@
+using System.Collections;
+
+namespace OreShop.Engine;
+
+/// <summary>
+/// Runs timed routines. A routine runs at once up to its first yield, then resumes once per frame
+/// (after Update) in the first frame at or after its wait ends; it never resumes twice in a frame.
+/// Yielding another enumerator runs it as a nested routine.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Coroutine> running = new(64);
+    private const double EPSILON = 1e-6;
+
+    public int Count => running.Count;
+
+    public Coroutine Start(Component owner, IEnumerator body)
+    {
+        var r = new Coroutine(owner, body);
+        if (owner.isDead || owner.owner is null || !owner.owner.activeInHierarchyFlag)
+        {
+            r.finished = true;
+            Log.Warning("Routine not started: its object is inactive or destroyed " + owner.owner?.name);
+            return r;
+        }
+        running.Add(r);
+        r.lastFrame = Time.frameCount;
+        Advance(r);
+        return r;
+    }
+
+    public void Stop(Coroutine r) => r.finished = true;
+
+    public void StopAllOf(Component owner)
+    {
+        for (int i = 0; i < running.Count; i++) if (running[i].owner == owner) running[i].finished = true;
+    }
+
+    public void StopAllOfObject(GameObject go)
+    {
+        for (int i = 0; i < running.Count; i++) if (running[i].owner.owner == go) running[i].finished = true;
+    }
+
+    public void ResumeAll(int frame)
+    {
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.finished || r.lastFrame == frame) continue;
+            var owner = r.owner;
+            if (owner.isDead || owner.isDestroying || owner.owner!.isDestroying) { r.finished = true; continue; }
+            if (!Ready(r)) continue;
+            r.lastFrame = frame;
+            Advance(r);
+        }
+        int keep = 0;
+        for (int i = 0; i < running.Count; i++)
+            if (!running[i].finished) running[keep++] = running[i];
+        if (keep < running.Count) running.RemoveRange(keep, running.Count - keep);
+    }
+
+    private static bool Ready(Coroutine r) => r.waitKind switch
+    {
+        Coroutine.WaitKind.NextFrame => true,
+        Coroutine.WaitKind.Scaled => Time.timeAsDouble >= r.waitEnd - EPSILON,
+        Coroutine.WaitKind.Unscaled => Time.unscaledTimeAsDouble >= r.waitEnd - EPSILON,
+        Coroutine.WaitKind.Until => ((WaitUntil)r.wait!).condition(),
+        Coroutine.WaitKind.While => !((WaitWhile)r.wait!).condition(),
+        Coroutine.WaitKind.Routine => !((Coroutine)r.wait!).IsRunning,
+        Coroutine.WaitKind.Custom => !((CustomYieldInstruction)r.wait!).keepWaiting,
+        _ => true,
+    };
+
+    /// <summary>Steps the routine until it yields a wait that is not yet over, or ends.</summary>
+    private void Advance(Coroutine r)
+    {
+        while (!r.finished)
+        {
+            var top = r.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Routine on {r.owner.owner?.name}");
+                r.finished = true;
+                return;
+            }
+            if (r.finished) return; // stopped from inside
+            if (!more)
+            {
+                r.stack.Pop();
+                if (r.stack.Count == 0) { r.finished = true; return; }
+                continue; // the parent goes on in the same frame
+            }
+            switch (top.Current)
+            {
+                case null:
+                case WaitForEndOfFrame:
+                    r.waitKind = Coroutine.WaitKind.NextFrame; r.wait = null; return;
+                case WaitForSeconds w:
+                    r.waitKind = Coroutine.WaitKind.Scaled; r.waitEnd = Time.timeAsDouble + w.seconds; return;
+                case WaitForSecondsRealtime w:
+                    r.waitKind = Coroutine.WaitKind.Unscaled; r.waitEnd = Time.unscaledTimeAsDouble + w.seconds; return;
+                case WaitUntil w:
+                    r.waitKind = Coroutine.WaitKind.Until; r.wait = w; return;
+                case WaitWhile w:
+                    r.waitKind = Coroutine.WaitKind.While; r.wait = w; return;
+                case Coroutine other:
+                    r.waitKind = Coroutine.WaitKind.Routine; r.wait = other; return;
+                case CustomYieldInstruction c:
+                    r.waitKind = Coroutine.WaitKind.Custom; r.wait = c; return;
+                case IEnumerator nested:
+                    r.stack.Push(nested); continue;
+                default:
+                    r.waitKind = Coroutine.WaitKind.NextFrame; r.wait = null; return;
+            }
+        }
+    }
+}
