@@ -50,7 +50,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || content is null) return;
         if (content.parent is not RectTransform space) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(space, eventData.position, null, out pointerStartLocal)) return;
+        // Measured from the press, so the content follows the finger exactly once the drag threshold is passed.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(space, eventData.pressPosition, null, out pointerStartLocal)) return;
         contentStartPosition = content.anchoredPosition;
         dragging = true;
     }
