@@ -106,6 +106,8 @@ public sealed partial class InputAction
         if (!enabled) return;
         var wasActive = phaseValue is InputActionPhase.Started or InputActionPhase.Performed;
         system?.RemoveAction(this);
+        scalar = 0f;
+        vector = Vector2.Zero;
         if (wasActive)
         {
             phaseValue = InputActionPhase.Canceled;
