@@ -206,11 +206,30 @@ public class DataManager : Component
         return false;
     }
 
-    /// <summary>A money text as a number: plain decimal with "." as the point, optional sign, exponent and "," grouping.</summary>
+    /// <summary>A money text as a number: plain decimal with "." as the point, optional sign, exponent and "," between groups of three digits.</summary>
     public static double ParseNumber(string? text, string table, int row, string column)
     {
         if (text is null) throw new SheetDataException(table, row, column, "the number is missing");
-        if (double.TryParse(text, NUMBER_STYLE, CultureInfo.InvariantCulture, out double value)) return value;
-        throw new SheetDataException(table, row, column, "'" + text + "' is not a number");
+        if (GroupsOfThree(text) && double.TryParse(text, NUMBER_STYLE, CultureInfo.InvariantCulture, out double value)) return value;
+        throw new SheetDataException(table, row, column, "'" + text + "' is not a number (write decimals with a '.')");
+    }
+
+    /// <summary>
+    /// "," may only group thousands. A sheet saved on a device that writes "5,5" for five and a half
+    /// would otherwise load as 55 without a word.
+    /// </summary>
+    private static bool GroupsOfThree(string text)
+    {
+        int comma = text.IndexOf(',');
+        while (comma >= 0)
+        {
+            int digits = 0;
+            int i = comma + 1;
+            while (i < text.Length && char.IsAsciiDigit(text[i])) { digits++; i++; }
+            if (digits != 3 || (i < text.Length && text[i] != ',' && text[i] != '.' && text[i] != 'e' && text[i] != 'E' && !char.IsWhiteSpace(text[i])))
+                return false;
+            comma = text.IndexOf(',', comma + 1);
+        }
+        return true;
     }
 }

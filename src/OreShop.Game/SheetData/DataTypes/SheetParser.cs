@@ -49,6 +49,7 @@ internal static class SheetParser
                 column = "";
                 rows.Add(record);
             }
+            row = 0;
             EnsureEnd(ref reader, table);
             return rows;
         }
