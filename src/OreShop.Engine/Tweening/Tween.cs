@@ -33,6 +33,10 @@ public abstract class Tween
     /// <summary>Last position in this tween's own timeline given by its parent sequence.</summary>
     internal float childTime;
 
+    // Frame deltas summed in single precision fall a hair short (60 × 1/60 s < 1 s), so a
+    // position this close to an end counts as there.
+    private const float END_EPSILON = 1e-5f;
+
     /// <summary>Length of one loop, in seconds.</summary>
     public abstract float Duration { get; }
 
@@ -126,8 +130,8 @@ public abstract class Tween
             else
             {
                 delayElapsed += dt;
-                if (delayElapsed < delay) return true;
-                dt = delayElapsed - delay;
+                if (delayElapsed < delay - END_EPSILON) return true;
+                dt = MathF.Max(0f, delayElapsed - delay);
                 delayElapsed = delay;
             }
         }
@@ -137,7 +141,7 @@ public abstract class Tween
         float p = loopPos + dt;
         while (true)
         {
-            if (!toEnd && d > 0f && p < d)
+            if (!toEnd && d > 0f && p < d - END_EPSILON)
             {
                 loopPos = p;
                 if (!RenderLoop(p)) return false;
@@ -167,7 +171,7 @@ public abstract class Tween
                 if (toEnd) continue;
                 return true; // an endless loop of zero length goes round once per frame
             }
-            if (!toEnd) p -= d;
+            if (!toEnd) p = MathF.Max(0f, p - d);
         }
     }
 
