@@ -36,14 +36,15 @@ public class TweenTests : IDisposable
         int completions = 0;
         world.Step(FRAME);                        // made in this frame's Update: not moved yet
         Assert.Equal(0f, probe.transform.localPosition.X);
-        probe.made!.OnComplete(() => completions++);
+        var made = probe.made!;
+        made.OnComplete(() => completions++);
         world.Step(FRAME);                        // first step: one whole frame of progress
         Assert.Equal(1f, probe.transform.localPosition.X, 4);
         Run(58);
-        Assert.True(probe.made.IsActive());
+        Assert.True(made.IsActive());
         world.Step(FRAME);
         Assert.Equal(60f, probe.transform.localPosition.X);
-        Assert.False(probe.made.IsActive());
+        Assert.False(made.IsActive());
         Run(5);
         Assert.Equal(1, completions);
     }
