@@ -207,6 +207,32 @@ public class TweenTests : IDisposable
         Assert.Equal(11, callbacks);
     }
 
+    [Fact]
+    public void YoyoSequencePlaysBackwardsThroughItsStepsAndEndsAtTheStart()
+    {
+        var t = new GameObject("t").transform;
+        int callbacks = 0;
+        bool completed = false;
+        Tweens.defaultEase = Ease.Linear;
+        Tweens.Sequence()
+            .Append(t.TweenScaleX(2f, 0.5f))
+            .Append(t.TweenScaleY(3f, 0.5f))
+            .InsertCallback(0.75f, () => callbacks++)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => completed = true);
+        Run(5, 0.25f);                            // 0.25 s back from the end
+        Assert.Equal(2f, t.localScale.X, 4);
+        Assert.Equal(2f, t.localScale.Y, 4);
+        Run(2, 0.25f);
+        Assert.Equal(1.5f, t.localScale.X, 4);
+        Assert.Equal(1f, t.localScale.Y, 4);
+        Assert.False(completed);
+        world.Step(0.25f);
+        Assert.True(completed);
+        Assert.Equal((1f, 1f), (t.localScale.X, t.localScale.Y));
+        Assert.Equal(1, callbacks);               // callbacks fire going forwards only
+    }
+
     public static TheoryData<string, Ease> Punches => new()
     {
         { "scale", Ease.OutFlash }, { "scale", Ease.OutQuad }, { "rotation", Ease.Linear },
