@@ -265,4 +265,23 @@ public class NavAgentTests
         Assert.True(near.isOnNavMesh);
         Assert.Equal(new Vector3(10f, 0f, 0f), near.transform.position);
     }
+
+    [Fact]
+    public void CopiesOfATemplateAgentWalkTheirOwnWays()
+    {
+        nav.AddWalkableRect(-10f, -10f, 10f, 10f);
+        Box(0f, 0f, 2f, 2f);
+        var template = GameObject.CreateTemplate("customer");
+        template.AddComponent<NavMeshAgent>().speed = 5f;
+        var a = EngineObject.Instantiate(template, new Vector3(-5f, 0f, 0f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        var b = EngineObject.Instantiate(template, new Vector3(5f, 0f, 5f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        a.SetDestination(new Vector3(5f, 0f, 0f));
+        b.SetDestination(new Vector3(5f, 0f, 8f));
+        for (int i = 0; i < 60 * 6; i++) world.Step(DT);
+        Assert.True(Arrived(a) && Arrived(b));
+        Assert.True(Vector3.Distance(a.transform.position, new Vector3(5f, 0f, 0f)) < 0.05f);
+        Assert.True(Vector3.Distance(b.transform.position, new Vector3(5f, 0f, 8f)) < 0.05f);
+        Assert.True(a.pathCorners.Count > 2);
+        Assert.Equal(2, b.pathCorners.Count);
+    }
 }
