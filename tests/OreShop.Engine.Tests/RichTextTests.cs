@@ -69,7 +69,7 @@ public class RichTextTests
     public void SpritesComeFromTheLabelsSheetAndPlainModeKeepsTags()
     {
         var label = new GameObject("l", null, rectTransform: true).AddComponent<Label>();
-        var coin = new Sprite { name = "coin" };
+        var coin = Sprite.Create(new Texture2D(4, 4, "coin"));
         label.spriteSheet.Add(coin);
         label.text = "<sprite=0>5 <sprite=3>";
         Assert.Same(coin, label.GetSprite(label.runs[0]));

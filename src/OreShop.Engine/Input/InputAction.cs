@@ -23,9 +23,49 @@ public sealed partial class InputAction
     public bool initialStateCheck { get; }
     public InputActionMap? actionMap { get; internal set; }
 
-    public event Action<CallbackContext>? started;
-    public event Action<CallbackContext>? performed;
-    public event Action<CallbackContext>? canceled;
+    // Handler lists are arrays rebuilt on subscription, so firing during play allocates nothing
+    // and one failing handler does not keep the others from running.
+    private Action<CallbackContext>[] startedHandlers = Array.Empty<Action<CallbackContext>>();
+    private Action<CallbackContext>[] performedHandlers = Array.Empty<Action<CallbackContext>>();
+    private Action<CallbackContext>[] canceledHandlers = Array.Empty<Action<CallbackContext>>();
+
+    public event Action<CallbackContext> started
+    {
+        add => Add(ref startedHandlers, value);
+        remove => Remove(ref startedHandlers, value);
+    }
+
+    public event Action<CallbackContext> performed
+    {
+        add => Add(ref performedHandlers, value);
+        remove => Remove(ref performedHandlers, value);
+    }
+
+    public event Action<CallbackContext> canceled
+    {
+        add => Add(ref canceledHandlers, value);
+        remove => Remove(ref canceledHandlers, value);
+    }
+
+    private static void Add(ref Action<CallbackContext>[] list, Action<CallbackContext>? handler)
+    {
+        if (handler is null) return;
+        var next = new Action<CallbackContext>[list.Length + 1];
+        list.CopyTo(next, 0);
+        next[^1] = handler;
+        list = next;
+    }
+
+    private static void Remove(ref Action<CallbackContext>[] list, Action<CallbackContext>? handler)
+    {
+        if (handler is null) return;
+        int at = Array.LastIndexOf(list, handler);
+        if (at < 0) return;
+        var next = new Action<CallbackContext>[list.Length - 1];
+        Array.Copy(list, 0, next, 0, at);
+        Array.Copy(list, at + 1, next, at, list.Length - at - 1);
+        list = next;
+    }
 
     private readonly List<InputBinding> ownBindings = new();
     private readonly List<InputControl> boundControls = new(4);
@@ -111,7 +151,7 @@ public sealed partial class InputAction
         if (wasActive)
         {
             phaseValue = InputActionPhase.Canceled;
-            Fire(canceled, InputActionPhase.Canceled);
+            Fire(canceledHandlers, InputActionPhase.Canceled);
         }
         phaseValue = InputActionPhase.Disabled;
         actuated = false;
@@ -207,7 +247,7 @@ public sealed partial class InputAction
     private void StartAndPerform(int frame)
     {
         phaseValue = InputActionPhase.Started;
-        Fire(started, InputActionPhase.Started);
+        Fire(startedHandlers, InputActionPhase.Started);
         if (!enabled) return;
         Perform(frame);
     }
@@ -216,23 +256,23 @@ public sealed partial class InputAction
     {
         phaseValue = InputActionPhase.Performed;
         performedFrame = frame;
-        Fire(performed, InputActionPhase.Performed);
+        Fire(performedHandlers, InputActionPhase.Performed);
     }
 
     private void Cancel()
     {
         phaseValue = InputActionPhase.Canceled;
-        Fire(canceled, InputActionPhase.Canceled);
+        Fire(canceledHandlers, InputActionPhase.Canceled);
         if (enabled) phaseValue = InputActionPhase.Waiting;
     }
 
-    private void Fire(Action<CallbackContext>? handlers, InputActionPhase p)
+    private void Fire(Action<CallbackContext>[] handlers, InputActionPhase p)
     {
-        if (handlers is null) return;
+        if (handlers.Length == 0) return;
         var ctx = new CallbackContext(this, p, scalar, vector, vectorValued, activeControl);
-        foreach (var d in handlers.GetInvocationList())
+        for (int i = 0; i < handlers.Length; i++)
         {
-            try { ((Action<CallbackContext>)d)(ctx); }
+            try { handlers[i](ctx); }
             catch (Exception e) { Log.Exception(e, $"Input action '{name}' {p} callback"); }
         }
     }

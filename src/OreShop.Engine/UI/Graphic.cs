@@ -13,7 +13,7 @@ public abstract class Graphic : Component
     /// <summary>Extra opacity kept apart from the colour (toggles show and hide their check mark with it).</summary>
     public float canvasRendererAlpha = 1f;
     /// <summary>Shader or material the host may use; none means the plain UI look.</summary>
-    public object? material;
+    public Material? material;
 
     internal Color tint = Color.white;
 

@@ -4,34 +4,34 @@ namespace OreShop.Engine;
 
 /// <summary>
 /// Conversions between screen points and UI rectangles. Every canvas here is a screen overlay,
-/// whose world space is screen pixels, so the camera argument is accepted for the usual call
-/// shape and not needed: pass none.
+/// whose world space is screen pixels, so no camera is needed: pass none (a camera passed in is
+/// not used, since overlays are not seen through one).
 /// </summary>
 public static class RectTransformUtility
 {
     /// <summary>The point of the rectangle's plane under a screen point, in the rectangle's own space.
     /// False when the rectangle is turned edge-on to the screen.</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, object? cam, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint)
     {
         rect.ForceUpdateRectTransforms();
         return ToLocal(rect, screenPoint, out localPoint);
     }
 
     /// <summary>The world point on the rectangle's plane under a screen point.</summary>
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, object? cam, out Vector3 worldPoint)
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
     {
         rect.ForceUpdateRectTransforms();
         return ToPlane(rect, screenPoint, out worldPoint);
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, object? cam = null)
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam = null)
     {
         var r = rect.ForceUpdateRectTransforms();
         return ToLocal(rect, screenPoint, out var local) && ContainsInclusive(r, local);
     }
 
     /// <summary>The screen point of a world position; for overlay canvases that is its x and y.</summary>
-    public static Vector2 WorldToScreenPoint(object? cam, Vector3 worldPoint) => new(worldPoint.X, worldPoint.Y);
+    public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 worldPoint) => new(worldPoint.X, worldPoint.Y);
 
     internal static bool ContainsInclusive(Rect r, Vector2 p) => p.X >= r.xMin && p.X <= r.xMax && p.Y >= r.yMin && p.Y <= r.yMax;
 
