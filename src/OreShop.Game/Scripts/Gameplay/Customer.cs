@@ -1,0 +1,17 @@
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+public partial class Customer : Component
+{
+    public enum CustomerState
+    {
+        Idle = 0,
+        GoToWorker = 1,
+        WaitingForWorker = 2,
+        PlaceOrder = 3,
+        WaitForOrder = 4,
+        ReceiveOrder = 5,
+        GoToEnd = 6,
+    }
+}

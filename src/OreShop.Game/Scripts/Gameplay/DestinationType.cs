@@ -1,0 +1,17 @@
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+public partial class DestinationType : Component
+{
+    public enum Type
+    {
+        CustomerCounter = 0,
+        WorkerCounter = 1,
+        GeneratorSlot = 2,
+        Exit = 3,
+        StartSpawnCustomer = 4,
+        StartSpawnWorker = 5,
+        WorkerIdleSpot = 6,
+    }
+}
