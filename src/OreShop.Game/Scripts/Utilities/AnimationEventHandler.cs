@@ -51,7 +51,7 @@ public class AnimationEventHandler : Component
         if (marker && generator!.mineralSlots is { } slots && marker!.index >= 0 && marker.index < slots.Length)
             slot = slots[marker.index];
 
-        generator!.onGeneratorHitgo?.Invoke(slot);
+        if (slot) generator!.onGeneratorHitgo?.Invoke(slot!);
 
         string? fxName = HitEffectName(generator.generatorType);
         if (fxName is not null && slot && FXManager.Instance)
