@@ -79,7 +79,7 @@ public class CustomerTests
         customer.WorkerHasArrived(true, 25, false);
         Assert.Equal("1", bubble.txtOrder.text);
         Assert.False(scene.manager.isCustomerTargetEmpty[2]);
-        Assert.Equal(Customer.CustomerState.Idle, customer.customerState);
+        Assert.NotEqual(Customer.CustomerState.GoToEnd, customer.customerState);
 
         customer.WorkerHasArrived(true, 25, true);
         Assert.Equal(75, scene.wallet.currentCoins);

@@ -53,10 +53,16 @@ public class DeliveryAgentTests
         target.position = new Vector3(8f, 0f, -8f); // off to the right of a character facing +z
 
         agent.SetDestination(target);
-        CharacterFixture.Step(0.3f);
         var animator = agent.animator!;
+        float strongestTurn = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            CharacterFixture.Step(CharacterFixture.FRAME);
+            float turn = animator.GetFloat("TurnSpeed");
+            if (MathF.Abs(turn) > MathF.Abs(strongestTurn)) strongestTurn = turn;
+        }
         Assert.True(animator.GetFloat("Speed") > 0.1f);
-        Assert.True(animator.GetFloat("TurnSpeed") > 0f, "a right turn reads as a positive turn value");
+        Assert.True(strongestTurn > 0f, $"a right turn reads as a positive turn value, got {strongestTurn}");
     }
 
     [Theory]

@@ -26,7 +26,8 @@ public class ExitTests
         var go = customer.gameObject;
         if (arrivalFirst) Assert.True(customer.DestroyCustomer());
 
-        CharacterFixture.Step(CharacterFixture.FRAME);
+        // One frame long enough to hold a fixed step, so the volume sees the customer in it.
+        World.Current.Step(World.FIXED_STEP * 1.5f);
         Assert.False(go);
         Assert.Equal(1, scene.manager.totalCustomers);
         Assert.True(other);
@@ -41,7 +42,7 @@ public class ExitTests
         extra.AddComponent<SphereCollider>().radius = 0.3f;
         customer.scriptDeliveryAgent.agent!.Warp(scene.exit.position + new Vector3(0.5f, 0f, 0f));
 
-        CharacterFixture.Step(CharacterFixture.FRAME);
+        CharacterFixture.Step(World.FIXED_STEP * 2f); // contacts are found in fixed steps
         Assert.Equal(0, scene.manager.totalCustomers);
         // Calling again (as the arrival would) changes nothing.
         Assert.False(customer.DestroyCustomer());

@@ -33,8 +33,11 @@ public class WorkerTests
         bool done = CharacterFixture.StepUntil(() =>
         {
             var state = worker.workerState;
-            if (seen.Count == 0 || seen[^1] != state) seen.Add(state);
-            if (state == WorkerState.CreateOrder && seen.Count >= 2 && seen[^2] != WorkerState.CreateOrder) trips++;
+            if (seen.Count == 0 || seen[^1] != state)
+            {
+                seen.Add(state);
+                if (state == WorkerState.CreateOrder) trips++;
+            }
             // The station slot stays claimed for the whole order.
             if (state != WorkerState.Idle) Assert.False(station.HasAvailableTarget());
             return state == WorkerState.Idle;

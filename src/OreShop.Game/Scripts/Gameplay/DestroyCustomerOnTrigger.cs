@@ -7,7 +7,7 @@ public class DestroyCustomerOnTrigger : Component
 {
     public const string CUSTOMER_TAG = "Customer";
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other) return;
         var root = other.transform.root.gameObject;
