@@ -478,7 +478,8 @@ public class Worker : Component
         group.alpha = 1f;
 
         float rise = GameRandom.Range(200f, 300f);
-        rect!.TweenAnchorPosY(rect.anchoredPosition.Y + rise, 1.5f).SetEase(Ease.OutCubic);
+        var rewardRect = rect!;
+        rewardRect.TweenAnchorPosY(rewardRect.anchoredPosition.Y + rise, 1.5f).SetEase(Ease.OutCubic);
         Tweens.To(() => group.alpha, a => group.alpha = a, 0f, 1f)
             .SetDelay(0.5f)
             .SetEase(Ease.InOutSine)

@@ -43,15 +43,15 @@ public class AnimationEventHandler : Component
     {
         var worker = GetComponentInParent<Worker>();
         if (!worker) return;
-        var generator = worker!.currentGenerator;
-        if (!generator) return;
+        if (!worker!.currentGenerator) return;
+        var generator = worker.currentGenerator!;
 
         GameObject? slot = null;
         var marker = worker.targetGenerator ? worker.targetGenerator!.GetComponent<DestinationType>() : null;
-        if (marker && generator!.mineralSlots is { } slots && marker!.index >= 0 && marker.index < slots.Length)
+        if (marker && generator.mineralSlots is { } slots && marker!.index >= 0 && marker.index < slots.Length)
             slot = slots[marker.index];
 
-        if (slot) generator!.onGeneratorHitgo?.Invoke(slot!);
+        if (slot) generator.onGeneratorHitgo?.Invoke(slot!);
 
         string? fxName = HitEffectName(generator.generatorType);
         if (fxName is not null && slot && FXManager.Instance)
