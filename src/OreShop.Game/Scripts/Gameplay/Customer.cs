@@ -4,6 +4,7 @@ namespace OreShop.Game;
 
 public partial class Customer : Component
 {
+    /// <summary>The states of a customer's per-frame state machine.</summary>
     public enum CustomerState
     {
         Idle = 0,

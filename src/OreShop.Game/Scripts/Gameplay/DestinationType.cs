@@ -4,6 +4,7 @@ namespace OreShop.Game;
 
 public partial class DestinationType : Component
 {
+    /// <summary>The kind of a scene marker; the movement agent uses it to decide what a character faces.</summary>
     public enum Type
     {
         CustomerCounter = 0,
