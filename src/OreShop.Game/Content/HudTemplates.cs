@@ -79,6 +79,8 @@ public static class HudTemplates
         var root = CreateWidget("RewardText", new Vector2(360f, 80f), pivot: new Vector2(0.5f, 0.5f));
         var label = root.AddComponent<Label>();
         StyleLabel(label, 52f, Color.white);
+        // "<sprite index=0>" in the reward text is the coin.
+        label.spriteSheet.Add(Resources.Load<Sprite>(COIN_SPRITE));
         label.text = "+0";
         root.AddComponent<CanvasGroup>().alpha = 1f;
         return root;
@@ -139,7 +141,7 @@ public static class HudTemplates
     {
         label.fontSize = fontSize;
         label.color = color;
-        label.alignment = TextAlignment.Center;
+        label.alignment = TextAlignment.MiddleCenter;
         label.raycastTarget = false;
     }
 

@@ -37,7 +37,7 @@ public class CurrencyButton : Component
         UpdateButtonState();
     }
 
-    public void UpdateButtonState()
+    public virtual void UpdateButtonState()
     {
         // Owners may set a price before the button has started (popups prepared while inactive).
         if (!isInit) Bind();
