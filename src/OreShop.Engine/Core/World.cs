@@ -39,6 +39,9 @@ public sealed partial class World
     /// <summary>Makes a fresh, empty world current (and resets the clock).</summary>
     public static World Create()
     {
+        // The old world's objects die with it, so nothing (a manager's static Instance, a held
+        // reference) can mistake them for live ones in the new world.
+        current?.Teardown();
         current = new World();
         Time.Reset();
         return current;
@@ -322,6 +325,8 @@ public sealed partial class World
 
         for (int i = 0; i < systems.Count; i++) systems[i].OnInput();
 
+        // Start comes before a component's first update of any kind, fixed ones included.
+        RunStarts();
         fixedAccumulator += Time.deltaTime;
         int steps = 0;
         while (fixedAccumulator >= FIXED_STEP - 1e-6 && steps < MAX_FIXED_STEPS_PER_FRAME)
@@ -468,6 +473,20 @@ public sealed partial class World
     {
         result.Clear();
         foreach (var go in objects) if (!go.isDead && go.transform.parentTransform is null) result.Add(go);
+    }
+
+    private void Teardown()
+    {
+        var roots = new List<GameObject>();
+        GetRootObjects(roots);
+        foreach (var go in roots)
+        {
+            MarkDying(go);
+            Kill(go);
+        }
+        destroyQueue.Clear();
+        delayedDestroys.Clear();
+        Compact();
     }
 
     internal void UnloadSceneObjects()
