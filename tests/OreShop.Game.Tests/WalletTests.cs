@@ -44,7 +44,7 @@ public class WalletTests
             Probe.On(station.instanceUpgradeArrow!, name, record, scene.hudCoins);
         Probe.On(scene.upgrades.upgradeArrow!, "upgrade marker", record, scene.hudCoins);
         scene.upgrades.listUpgrades = new List<LevelUpgradesData> { new() { CoinUpgradeCost = 10, UpgradeType = UpgradeType.WorkerSpeed, UpgradeValue = 1.5f } };
-        scene.upgrades.listObjects = new List<GameObject> { RecordingButton.Create("upgrade item", 10, record).gameObject };
+        scene.upgrades.listObjects = new List<GameObject?> { RecordingButton.Create("upgrade item", 10, record).gameObject };
         foreach (var name in new[] { "button 1", "button 2" })
             scene.wallet.RegisterCurrencyButton(RecordingButton.Create(name, 30, record));
         record.Clear();

@@ -94,7 +94,7 @@ public static class StationTemplates
         particles.startSize = 0.35f;
         particles.startColor = ShopPalette.Ore(type);
         particles.gravityModifier = 0.8f;
-        particles.burstCount = 24;
+        particles.emission.SetBursts(new ParticleBurst(0f, 24));
         particles.emissionRate = 0f;
         return root;
     }
