@@ -16,19 +16,14 @@ public class ProgressBar : Component
     public Color maskOriginalColor;
     public float fadeDuration = 0.25f;
 
-    // Cached once so refilling every frame does not allocate.
-    private Func<float>? maskAlpha, backAlpha;
-    private Action<float>? setMaskAlpha, setBackAlpha;
+    // Workers refill the bar every frame; only a running fade needs stopping.
+    private bool fading;
     private Action? disableMask, disableBack;
 
     protected override void Awake()
     {
         if (imageBack) imageBackOriginalColor = imageBack!.color;
         if (mask) maskOriginalColor = mask!.color;
-        maskAlpha = () => mask ? mask!.color.a : 0f;
-        backAlpha = () => imageBack ? imageBack!.color.a : 0f;
-        setMaskAlpha = a => SetAlpha(mask, a);
-        setBackAlpha = a => SetAlpha(imageBack, a);
         disableMask = () => { if (mask) mask!.enabled = false; };
         disableBack = () => { if (imageBack) imageBack!.enabled = false; };
     }
@@ -38,33 +33,25 @@ public class ProgressBar : Component
         if (image) image!.fillAmount = amount;
         if (amount > 0)
         {
+            if (fading)
+            {
+                if (mask) mask!.KillTweens();
+                if (imageBack) imageBack!.KillTweens();
+                fading = false;
+            }
             Show(mask, maskOriginalColor);
             Show(imageBack, imageBackOriginalColor);
             return;
         }
-        FadeOut(mask, maskAlpha, setMaskAlpha, disableMask);
-        FadeOut(imageBack, backAlpha, setBackAlpha, disableBack);
+        fading = true;
+        if (mask) mask!.TweenFade(0f, fadeDuration).OnComplete(disableMask!);
+        if (imageBack) imageBack!.TweenFade(0f, fadeDuration).OnComplete(disableBack!);
     }
 
     private static void Show(Image? target, Color original)
     {
         if (!target) return;
-        Tweens.Kill(target!);
         if (!target!.enabled) target.enabled = true;
         target.color = original;
-    }
-
-    private void FadeOut(Image? target, Func<float>? get, Action<float>? set, Action? done)
-    {
-        if (!target || get is null || set is null || done is null) return;
-        Tweens.To(get, set, 0f, fadeDuration).SetTarget(target!).OnComplete(done);
-    }
-
-    private static void SetAlpha(Image? target, float alpha)
-    {
-        if (!target) return;
-        var c = target!.color;
-        c.a = alpha;
-        target.color = c;
     }
 }
