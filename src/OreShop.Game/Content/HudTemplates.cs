@@ -10,8 +10,8 @@ namespace OreShop.Game;
 /// </summary>
 public static class HudTemplates
 {
-    public const string COIN_SPRITE = "coin";
-    public const string BUBBLE_SPRITE = "bubble";
+    public const string COIN_SPRITE = "Coin";
+    public const string BUBBLE_SPRITE = "PopupPanel";
     public const string COIN_ICON_NAME = "CoinIcon";
 
     private static readonly Color bubbleColor = new(1f, 1f, 1f, 0.95f);

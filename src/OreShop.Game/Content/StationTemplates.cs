@@ -12,7 +12,7 @@ namespace OreShop.Game;
 public static class StationTemplates
 {
     public const string STATION_TAG = "Generator";
-    public const string UPGRADE_ARROW_SPRITE = "arrow";
+    public const string UPGRADE_ARROW_SPRITE = "UpgradeArrow";
 
     // Footprint in world units; stations stand 9 units apart across and 7 deep.
     private const float WIDTH = 6.6f;
