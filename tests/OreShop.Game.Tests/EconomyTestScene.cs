@@ -47,7 +47,8 @@ internal sealed class EconomyTestScene
         gameManager.mainCanvas = canvas;
         gameManager.gameMainCamera = camera;
 
-        wallet = new GameObject("CurrencyController").AddComponent<CurrencyController>();
+        var managers = new GameObject("Managers");
+        wallet = new GameObject("CurrencyController", managers.transform).AddComponent<CurrencyController>();
 
         var uiObject = new GameObject("UIManager");
         ui = uiObject.AddComponent<UIManager>();

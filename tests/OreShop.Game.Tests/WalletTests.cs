@@ -89,6 +89,22 @@ public class WalletTests
     }
 
     [Fact]
+    public void WalletAloneOutlivesASceneLoad()
+    {
+        World.Current.scenes.Register("Elsewhere", () => { });
+        scene.wallet.SetCoins(42);
+        var builtWith = GameObject.Find("Managers")!;
+
+        World.Current.scenes.LoadScene("Elsewhere");
+        scene.Step();
+
+        Assert.True(scene.wallet.IsAlive);
+        Assert.Same(scene.wallet, CurrencyController.Instance);
+        Assert.Equal(42, scene.wallet.GetTotalCoins());
+        Assert.False(builtWith.IsAlive);
+    }
+
+    [Fact]
     public void ASecondWalletRemovesItself()
     {
         var second = new GameObject("Wallet 2").AddComponent<CurrencyController>();

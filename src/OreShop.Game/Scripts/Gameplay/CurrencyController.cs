@@ -22,6 +22,8 @@ public class CurrencyController : Component
             return;
         }
         Instance = this;
+        // Only the wallet's own object outlives a scene load, not whatever group it was built under.
+        if (transform.parent is not null) transform.SetParent(null, true);
         DontDestroyOnLoad(gameObject);
     }
 
