@@ -49,6 +49,7 @@ public static class StationTemplates
 
         var generator = root.AddComponent<Generator>();
         generator.generatorType = type;
+        generator.haptics = root.AddComponent<HapticFeedback>();
 
         Box("Platform", root.transform, new Vector3(0f, 0.1f, 0f), new Vector3(WIDTH, 0.2f, DEPTH), new Material(platformColor, "StationPlatform"));
         BuildWall(root.transform, rockMaterial, oreMaterial);

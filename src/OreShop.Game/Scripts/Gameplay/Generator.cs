@@ -42,7 +42,7 @@ public class Generator : Component
     public bool isUnlocked;
     public bool[] slotUnlocked = new bool[SLOT_COUNT];
     /// <summary>Haptic pulse fired when a slot opens; optional.</summary>
-    public HapticsService? haptics;
+    public HapticFeedback? haptics;
 
     private Vector3 upgradeArrowWorldPoint;
 
