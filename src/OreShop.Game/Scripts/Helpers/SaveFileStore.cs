@@ -55,7 +55,17 @@ public static class SaveFileStore
     /// folder; the previous file becomes <c>path.bak</c>. Returns false (and logs) when the disk refuses.</summary>
     public static bool Write(string path, SaveData data)
     {
-        string text = Serialize(data);
+        string text;
+        try
+        {
+            text = Serialize(data);
+        }
+        catch (ArgumentException e)
+        {
+            // A value JSON cannot hold (not a number): keep the previous save rather than write half a file.
+            Log.Error("The save record could not be written: {0}", e.Message);
+            return false;
+        }
         string tempPath = path + TEMP_SUFFIX;
         try
         {

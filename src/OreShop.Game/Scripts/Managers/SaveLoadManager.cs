@@ -29,8 +29,10 @@ public class SaveLoadManager : Component
             return;
         }
         Instance = this;
-        filePath = Application.persistentDataPath + "/" + SAVE_FILE_NAME;
+        filePath = DefaultFilePath();
     }
+
+    private static string DefaultFilePath() => Application.persistentDataPath + "/" + SAVE_FILE_NAME;
 
     protected override void Start()
     {
@@ -63,10 +65,12 @@ public class SaveLoadManager : Component
             data = built;
         }
 
+        if (string.IsNullOrEmpty(filePath)) filePath = DefaultFilePath();
         // Another running copy owns this folder: writing would destroy its progress.
-        if (!SaveFileLock.IsHeld && !TryAcquireLock())
+        string folder = Path.GetDirectoryName(Path.GetFullPath(filePath)) ?? Application.persistentDataPath;
+        if (!SaveFileLock.TryAcquire(folder))
         {
-            Log.Error("Save skipped: another copy of the game uses {0}", Application.persistentDataPath);
+            Log.Error("Save skipped: another copy of the game uses {0}", folder);
             return;
         }
         SaveFileStore.Write(filePath, data);
@@ -75,6 +79,7 @@ public class SaveLoadManager : Component
     /// <summary>The saved record, or null without a save (or when neither the save nor its backup can be read).</summary>
     public SaveData? LoadGame()
     {
+        if (string.IsNullOrEmpty(filePath)) filePath = DefaultFilePath();
         var data = SaveFileStore.Read(filePath, UnixClock.Now);
         if (data is not null && double.IsFinite(data.currentCoins)) lastFiniteCoins = data.currentCoins;
         return data;
@@ -110,7 +115,7 @@ public class SaveLoadManager : Component
         else Log.Warning("Saving without a wallet: coins saved as 0");
 
         var boost = BoostController.Instance;
-        if (Alive(boost) && boost.isBoostActive)
+        if (Alive(boost) && boost.isBoostActive && float.IsFinite(boost.boostTimeRemaining) && boost.boostTimeRemaining > 0f)
         {
             data.isBoostActive = true;
             data.boostEndTimestamp = now + Math.Truncate((double)boost.boostTimeRemaining);
