@@ -322,6 +322,8 @@ public sealed partial class World
 
         for (int i = 0; i < systems.Count; i++) systems[i].OnInput();
 
+        // Start comes before a component's first update of any kind, fixed ones included.
+        RunStarts();
         fixedAccumulator += Time.deltaTime;
         int steps = 0;
         while (fixedAccumulator >= FIXED_STEP - 1e-6 && steps < MAX_FIXED_STEPS_PER_FRAME)
