@@ -209,4 +209,42 @@ public sealed class UpgradeManagerTests : IDisposable
         World.Current.Step(ServicesFixture.FRAME);
         Assert.Equal(new[] { 2 }, Array.ConvertAll(content.GetComponentsInChildren<SetGameUpgradesItem>(), item => item.GetUpgradeId()));
     }
+
+    [Fact]
+    public void StartM_LoadsTheLevelsSheet_WithOneHiddenItemPerRow()
+    {
+        var data = ShopData.Loaded();
+        shop.upgrades.upgradeItemTemplate = GameObject.CreateTemplate("Upgrade item");
+        shop.game.currentLevel = 1;
+
+        shop.upgrades.StartM();
+
+        var rows = data.GetLevelUpgradeData(2);
+        Assert.NotEmpty(rows);
+        Assert.Equal(2, shop.upgrades.currentLevel);
+        Assert.Equal(rows.ConvertAll(r => r.UpgradeType), shop.upgrades.listUpgrades.ConvertAll(r => r.UpgradeType));
+        Assert.Equal(rows.Count, shop.upgrades.totalUpgradesNo);
+        Assert.Equal(rows.Count, shop.upgrades.listObjects.Count);
+        Assert.All(shop.upgrades.listObjects, item => Assert.False(item!.activeSelf));
+    }
+
+    [Fact]
+    public void LevelWithoutSheet_HasNothingToBuy()
+    {
+        ShopData.Loaded();
+        var arrow = new GameObject("Arrow");
+        var noUpgrades = new GameObject("No upgrades").AddComponent<Label>();
+        shop.upgrades.upgradeArrow = arrow;
+        shop.upgrades.textNoUpgrades = noUpgrades;
+        shop.upgrades.popupContentParent = new GameObject("Content");
+        shop.game.currentLevel = 7;
+        shop.wallet.currentCoins = 1e9;
+
+        shop.upgrades.StartM();
+        shop.upgrades.PopulateUpgradeList();
+
+        Assert.Equal(0, shop.upgrades.totalUpgradesNo);
+        Assert.False(arrow.activeSelf);
+        Assert.True(noUpgrades.gameObject.activeSelf);
+    }
 }
