@@ -2,9 +2,58 @@ using System.Numerics;
 
 namespace OreShop.Engine;
 
-/// <summary>Base of the shapes the physics queries see. A trigger reports contacts instead of blocking.</summary>
+/// <summary>
+/// Base of the shapes the physics queries see. A trigger reports contacts (OnTriggerEnter/Exit on
+/// the components of both objects) instead of blocking. Shapes follow their object's transform:
+/// position, rotation and lossy scale.
+/// </summary>
 public abstract partial class Collider : Component
 {
     public bool isTrigger;
     public Vector3 center;
+
+    /// <summary>Identity inside the world's physics system (0 = not registered).</summary>
+    [NotCloned] internal int physicsId;
+
+    protected Collider()
+    {
+        // The physics system must exist before the world announces this component, or it would miss it.
+        if (World.HasCurrent) World.Current.GetSystem<PhysicsWorld>();
+    }
+
+    /// <summary>Seen by ray casts and contacts: alive, enabled, on an active object that is not being destroyed.</summary>
+    internal bool IsQueryable => !isDead && !isDestroying && enabled && owner is { activeInHierarchyFlag: true, isDestroying: false };
+
+    /// <summary>The shape in world space, as of now.</summary>
+    internal abstract WorldShape ComputeWorldShape();
+
+    /// <summary>World-space axis-aligned box around the shape.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var s = ComputeWorldShape();
+            return Bounds.FromMinMax(s.aabbMin, s.aabbMax);
+        }
+    }
+
+    /// <summary>Casts a ray against this collider alone (whatever its layer, trigger flag or active state).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
+    {
+        var shape = ComputeWorldShape();
+        if (ShapeMath.Raycast(in shape, ray, maxDistance, out float distance, out Vector3 normal))
+        {
+            hitInfo = new RaycastHit(this, ray.GetPoint(distance), normal, distance);
+            return true;
+        }
+        hitInfo = default;
+        return false;
+    }
+
+    /// <summary>The point of the shape nearest to <paramref name="position"/> (the position itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        var shape = ComputeWorldShape();
+        return ShapeMath.ClosestPoint(in shape, position);
+    }
 }

@@ -1,0 +1,3 @@
+namespace OreShop.Engine;
+
+public enum AnimatorControllerParameterType { Float, Int, Bool, Trigger }

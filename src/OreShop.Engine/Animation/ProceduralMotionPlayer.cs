@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace OreShop.Engine;
+
+/// <summary>
+/// Runs the procedural motions of one animator: finds each motion's target when the animator
+/// starts, keeps the targets' rest poses, and each update writes rest pose + weighted offsets. The
+/// motions of the current state blend in and those of the states left blend out (each frozen at
+/// the time its state was left) over the transition's duration.
+/// </summary>
+internal sealed class ProceduralMotionPlayer
+{
+    private struct Track
+    {
+        public ProceduralMotion motion;
+        public int slot;
+        public float weight;
+        public float time;
+    }
+
+    private Track[] tracks = Array.Empty<Track>();
+    private int[] stateFirstTrack = Array.Empty<int>();
+    private Transform[] slots = Array.Empty<Transform>();
+    private Vector3[] restPosition = Array.Empty<Vector3>();
+    private Quaternion[] restRotation = Array.Empty<Quaternion>();
+    private bool[] slotWasDriven = Array.Empty<bool>();
+    private bool[] slotDriven = Array.Empty<bool>();
+    private float blendSeconds;
+
+    public bool IsEmpty => tracks.Length == 0;
+
+    public void Bind(AnimatorController controller, Transform root)
+    {
+        var trackList = new List<Track>();
+        var slotList = new List<Transform>();
+        stateFirstTrack = new int[controller.states.Count + 1];
+        for (int s = 0; s < controller.states.Count; s++)
+        {
+            stateFirstTrack[s] = trackList.Count;
+            foreach (var m in controller.states[s].motions)
+            {
+                var t = string.IsNullOrEmpty(m.target) ? root : root.Find(m.target);
+                if (t is null)
+                {
+                    controller.WarnOnce("motion:" + m.target, $"Animator on {root.gameObject.name}: motion target \"{m.target}\" not found; the motion is skipped");
+                    continue;
+                }
+                int slot = slotList.IndexOf(t);
+                if (slot < 0) { slot = slotList.Count; slotList.Add(t); }
+                trackList.Add(new Track { motion = m, slot = slot });
+            }
+        }
+        stateFirstTrack[controller.states.Count] = trackList.Count;
+        tracks = trackList.ToArray();
+        slots = slotList.ToArray();
+        restPosition = new Vector3[slots.Length];
+        restRotation = new Quaternion[slots.Length];
+        slotWasDriven = new bool[slots.Length];
+        slotDriven = new bool[slots.Length];
+        for (int i = 0; i < slots.Length; i++) { restPosition[i] = slots[i].localPosition; restRotation[i] = slots[i].localRotation; }
+    }
+
+    /// <summary>Sets how fast the next weights move (seconds for a full blend; 0 = at once).</summary>
+    public void BeginBlend(float seconds) => blendSeconds = MathF.Max(0f, seconds);
+
+    public void Update(int currentState, float normalizedTime, float dt)
+    {
+        if (tracks.Length == 0) return;
+        float step = blendSeconds <= 0f ? 1f : dt / blendSeconds;
+        int first = currentState >= 0 ? stateFirstTrack[currentState] : 0;
+        int end = currentState >= 0 ? stateFirstTrack[currentState + 1] : 0;
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            ref var t = ref tracks[i];
+            if (i >= first && i < end) { t.weight = MathUtil.MoveTowards(t.weight, 1f, step); t.time = normalizedTime; }
+            else if (t.weight > 0f) t.weight = MathUtil.MoveTowards(t.weight, 0f, step);
+        }
+        for (int s = 0; s < slots.Length; s++) slotDriven[s] = false;
+        for (int i = 0; i < tracks.Length; i++) if (tracks[i].weight > 0f) slotDriven[tracks[i].slot] = true;
+
+        for (int s = 0; s < slots.Length; s++)
+        {
+            if (!slotDriven[s] && !slotWasDriven[s]) continue;
+            var pos = restPosition[s];
+            var rot = restRotation[s];
+            for (int i = 0; i < tracks.Length; i++)
+            {
+                ref var t = ref tracks[i];
+                if (t.slot == s && t.weight > 0f) t.motion.Apply(t.time, t.weight, ref pos, ref rot);
+            }
+            if (slots[s].IsAlive) { slots[s].localPosition = pos; slots[s].localRotation = Quaternion.Normalize(rot); }
+            slotWasDriven[s] = slotDriven[s];
+        }
+    }
+
+    /// <summary>Puts every driven target back to its rest pose (the animator was switched off).</summary>
+    public void Rest()
+    {
+        for (int i = 0; i < tracks.Length; i++) tracks[i].weight = 0f;
+        for (int s = 0; s < slots.Length; s++)
+        {
+            if (!slotWasDriven[s]) continue;
+            if (slots[s].IsAlive) { slots[s].localPosition = restPosition[s]; slots[s].localRotation = restRotation[s]; }
+            slotWasDriven[s] = false;
+        }
+    }
+}

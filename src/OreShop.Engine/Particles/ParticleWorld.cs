@@ -1,0 +1,36 @@
+namespace OreShop.Engine;
+
+/// <summary>Keeps the world's particle systems and simulates the active ones once per frame, after LateUpdate.</summary>
+public sealed class ParticleWorld : WorldSystem
+{
+    private readonly List<ParticleSystem> systems = new(32);
+
+    public IReadOnlyList<ParticleSystem> Systems => systems;
+
+    protected internal override void OnAttached()
+    {
+        foreach (var go in world.objects)
+            foreach (var c in go.components)
+                if (c is ParticleSystem p && !p.isDead) systems.Add(p);
+    }
+
+    protected internal override void OnComponentAdded(Component c)
+    {
+        if (c is ParticleSystem p) systems.Add(p);
+    }
+
+    protected internal override void OnComponentDestroyed(Component c)
+    {
+        if (c is ParticleSystem p) systems.Remove(p);
+    }
+
+    protected internal override void OnAfterLateUpdate()
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var p = systems[i];
+            if (!p.isActiveAndEnabled || p.isDestroying) continue;
+            p.Simulate(p.main.useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+        }
+    }
+}

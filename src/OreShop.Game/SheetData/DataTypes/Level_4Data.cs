@@ -1,0 +1,4 @@
+namespace OreShop.Game;
+
+/// <summary>A station of level 4.</summary>
+public class Level_4Data : LevelSheetRow { }
