@@ -153,7 +153,7 @@ public class ToastNotification : Component, IPointerEnterHandler, IPointerExitHa
         var sounds = SoundManager.Instance;
         if (sounds)
         {
-            var at = GameManager.Instance ? GameManager.Instance.gameObject : null;
+            var at = GameManager.Instance ? GameManager.Instance.transform : null;
             sounds.PlaySound(sounds.popupUpgradeGeneratorMax, 0f, at, 1f, 0f);
         }
     }

@@ -174,6 +174,6 @@ public class UIManager : Component
 
     private void PlayUISound(AudioClip? clip)
     {
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(clip, 0f, gameObject, 1f, 0f);
+        if (SoundManager.Instance) SoundManager.Instance.PlaySound(clip, 0f, transform, 1f, 0f);
     }
 }

@@ -258,11 +258,11 @@ public class GeneratorUpgradePopup : BasePopup
         if (level < station.maxLevel - 1)
         {
             var slot = SlotObject(station, slotsBefore >= 2 ? 1 : 0);
-            sounds.PlaySound(upgradeBuy, 0f, slot ?? station.gameObject, 0.5f, 0f);
+            sounds.PlaySound(upgradeBuy, 0f, slot ? slot!.transform : station.transform, 0.5f, 0f);
         }
         else
         {
-            sounds.PlaySound(sounds.popupUpgradeGeneratorMax, 0f, gameObject, 1f, 0f);
+            sounds.PlaySound(sounds.popupUpgradeGeneratorMax, 0f, transform, 1f, 0f);
         }
     }
 

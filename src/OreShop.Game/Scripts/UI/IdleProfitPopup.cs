@@ -72,7 +72,7 @@ public class IdleProfitPopup : BasePopup
     {
         if (CurrencyController.Instance) CurrencyController.Instance.AddCoins(idleProfit);
         hasCollected = true;
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(SoundManager.Instance.giveOrderSFX, 0f, gameObject, 1f, 0f);
+        if (SoundManager.Instance) SoundManager.Instance.PlaySound(SoundManager.Instance.giveOrderSFX, 0f, transform, 1f, 0f);
         if (UIManager.Instance) UIManager.Instance.ClosePopup();
     }
 
@@ -115,7 +115,7 @@ public class IdleProfitPopup : BasePopup
         if (!sliderTime) return;
         sliderGetter ??= () => sliderTime ? sliderTime!.value : 0f;
         sliderSetter ??= v => { if (sliderTime) sliderTime!.value = v; };
-        Tweens.Kill(sliderTime);
+        Tweens.Kill(sliderTime!);
         Tweens.To(sliderGetter, sliderSetter, target, SLIDER_TWEEN_DURATION).SetEase(Ease.OutQuad).SetTarget(sliderTime);
     }
 }

@@ -87,7 +87,7 @@ public class NextLevelPopup : BasePopup
 
     public void OnClickNextLevelButton()
     {
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(nextLevelSFX, 0f, gameObject, 1f, 0f);
+        if (SoundManager.Instance) SoundManager.Instance.PlaySound(nextLevelSFX, 0f, transform, 1f, 0f);
         var ui = UIManager.Instance;
         if (!ui) return;
         ui.ClosePopup();
@@ -99,7 +99,7 @@ public class NextLevelPopup : BasePopup
         if (!sliderGeneratorsLevels) return;
         sliderGetter ??= () => sliderGeneratorsLevels ? sliderGeneratorsLevels!.value : 0f;
         sliderSetter ??= v => { if (sliderGeneratorsLevels) sliderGeneratorsLevels!.value = v; };
-        Tweens.Kill(sliderGeneratorsLevels);
+        Tweens.Kill(sliderGeneratorsLevels!);
         Tweens.To(sliderGetter, sliderSetter, target, SLIDER_TWEEN_DURATION).SetEase(Ease.OutQuad).SetTarget(sliderGeneratorsLevels);
     }
 }
