@@ -64,7 +64,8 @@ public static class EffectsAndSoundBuilder
         var rt = coin.rectTransform!;
         rt.sizeDelta = coinSize;
         var image = coin.AddComponent<Image>();
-        image.sprite = Resources.Load<Sprite>(COIN_SPRITE);
+        // The host paints the coin sprite at start-up; headless runs draw a plain gold square.
+        image.sprite = Resources.Contains(COIN_SPRITE) ? Resources.Load<Sprite>(COIN_SPRITE) : null;
         image.color = image.sprite is null ? EffectTemplates.gold : Color.white;
         image.raycastTarget = false; // coins must never swallow a tap
         var animate = coin.AddComponent<AnimateUI>();
