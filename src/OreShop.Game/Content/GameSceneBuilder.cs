@@ -13,7 +13,7 @@ public static class GameSceneBuilder
     public const string SCENE_NAME = "GameScene";
 
     /// <summary>Registers the game's scenes with the world's scene manager.</summary>
-    public static void Register(World world) => world.scenes.Register(SCENE_NAME, Build);
+    public static void Register(World world) => world.scenes.Register(SCENE_NAME, () => Build());
 
     /// <summary>Builds the scene into the current world and returns its GameManager.</summary>
     public static GameManager Build()
@@ -28,16 +28,22 @@ public static class GameSceneBuilder
         var gm = gmObject.AddComponent<GameManager>();
         gm.gameConfig = GameConfigAsset.Create();
 
-        new GameObject("DataManager", managersRoot.transform).AddComponent<DataManager>();
+        var dataObject = new GameObject("DataManager", managersRoot.transform);
+        BalanceTables.AssignTo(dataObject.AddComponent<SheetDataManager>());
+        dataObject.AddComponent<DataManager>();
         new GameObject("SaveLoadManager", managersRoot.transform).AddComponent<SaveLoadManager>();
         new GameObject("CurrencyController", managersRoot.transform).AddComponent<CurrencyController>();
         new GameObject("GameUpgradeManager", managersRoot.transform).AddComponent<GameUpgradeManager>();
         new GameObject("BoostController", managersRoot.transform).AddComponent<BoostController>();
 
-        var floor = BuildFloor(levelManager);
-        gm.Counter = BuildCounter();
-        BuildMarkers(gm);
+        var (fx, _) = EffectsAndSoundBuilder.Build();
+
+        BuildFloor(levelManager);
+        var counterArea = new GameObject("CounterArea").transform;
+        gm.Counter = BuildCounter(counterArea);
+        BuildMarkers(gm, counterArea);
         BuildRocks();
+        LevelLookAssets.Setup(levelManager, counterArea);
 
         var (camera, canvas) = BuildCameraAndCanvas();
         gm.gameMainCamera = camera;
@@ -48,7 +54,8 @@ public static class GameSceneBuilder
         gm.generatorTemplates = StationTemplates.BuildAll();
 
         HudBuilder.Build(gm, canvas);
-        _ = floor;
+        if (!fx.coinIconHUD && UIManager.Instance) fx.coinIconHUD = UIManager.Instance.hudCoinsAnimTarget;
+        LocalAdNetwork.Build(managersRoot.transform, canvas);
         return gm;
     }
 
@@ -67,12 +74,16 @@ public static class GameSceneBuilder
         mat.SetColor("_Color_3", ShopPalette.floorFar);
         renderer.sharedMaterial = mat;
         levelManager.floorMaterial = mat;
+        // Taps on open floor must hit something so that they close the open popup.
+        var collider = floor.AddComponent<BoxCollider>();
+        collider.size = new Vector3(1f, 0.02f, 1f);
+        collider.center = new Vector3(0f, -0.01f, 0f);
         return floor;
     }
 
-    private static GameObject BuildCounter()
+    private static GameObject BuildCounter(Transform area)
     {
-        var counter = new GameObject("Counter");
+        var counter = new GameObject("Counter", area);
         counter.transform.localPosition = new Vector3(0f, 0f, ShopLayout.COUNTER_Z);
         var body = new GameObject("Body", counter.transform);
         body.transform.localPosition = new Vector3(0f, ShopLayout.COUNTER_HEIGHT * 0.5f, 0f);
@@ -93,9 +104,12 @@ public static class GameSceneBuilder
         return counter;
     }
 
-    private static void BuildMarkers(GameManager gm)
+    /// <summary>The counter places, piles and idle spots stand in <paramref name="counterArea"/>, which the
+    /// level look may shift as one piece; the station places and spawn points stand apart.</summary>
+    private static void BuildMarkers(GameManager gm, Transform counterArea)
     {
         var root = new GameObject("Markers").transform;
+        var counterRoot = new GameObject("CounterMarkers", counterArea).transform;
         int n = ShopLayout.COUNTER_PLACES;
         gm.customerCounterTargets = new Transform[n];
         gm.workerCounterTargets = new Transform[n];
@@ -105,14 +119,14 @@ public static class GameSceneBuilder
         for (int i = 0; i < n; i++)
         {
             gm.isCustomerTargetEmpty[i] = true;
-            var customerPlace = MarkerFactory.CreateMarker($"CustomerCounter_{i}", DestinationType.Type.CustomerCounter, i, ShopLayout.CustomerPlace(i), root);
+            var customerPlace = MarkerFactory.CreateMarker($"CustomerCounter_{i}", DestinationType.Type.CustomerCounter, i, ShopLayout.CustomerPlace(i), counterRoot);
             customerPlace.rotation = Quaternion.Identity; // faces the counter (+z)
             gm.customerCounterTargets[i] = customerPlace;
-            var workerPlace = MarkerFactory.CreateMarker($"WorkerCounter_{i}", DestinationType.Type.WorkerCounter, i, ShopLayout.WorkerPlace(i), root);
-            workerPlace.rotation = MathUtil.Euler(0f, 180f, 0f); // faces the customers (−z)
+            var workerPlace = MarkerFactory.CreateMarker($"WorkerCounter_{i}", DestinationType.Type.WorkerCounter, i, ShopLayout.WorkerPlace(i), counterRoot);
+            workerPlace.rotation = Quaternion.Identity; // a worker standing on it turns against it: to the customers
             gm.workerCounterTargets[i] = workerPlace;
-            gm.workerIdleSpots[i] = MarkerFactory.CreateMarker($"WorkerIdleSpot_{i}", DestinationType.Type.WorkerIdleSpot, i, ShopLayout.WorkerIdleSpot(i), root);
-            var pile = new GameObject($"Pile_{i}", root);
+            gm.workerIdleSpots[i] = MarkerFactory.CreateMarker($"WorkerIdleSpot_{i}", DestinationType.Type.WorkerIdleSpot, i, ShopLayout.WorkerIdleSpot(i), counterRoot);
+            var pile = new GameObject($"Pile_{i}", counterRoot);
             pile.transform.position = ShopLayout.Pile(i);
             gm.piles[i] = pile.transform;
         }
