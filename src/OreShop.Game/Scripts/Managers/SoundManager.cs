@@ -180,19 +180,28 @@ public sealed class SoundManager : Component
         return false;
     }
 
+    // Keeps whatever else the file holds; only the mute entry is ours. A damaged file starts afresh.
+    private static JsonObject ReadSettingsObject(string path)
+    {
+        try
+        {
+            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonObject existing) return existing;
+        }
+        catch (JsonException) { }
+        return new JsonObject();
+    }
+
     private static void WriteMutedSetting(bool muted)
     {
         var path = SettingsPath;
         try
         {
-            // Keep whatever else the file holds; only the mute entry is ours.
-            JsonObject root = new();
-            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonObject existing) root = existing;
+            var root = ReadSettingsObject(path);
             root[MUTED_KEY] = muted;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Settings file could not be written: " + e.Message);
         }
