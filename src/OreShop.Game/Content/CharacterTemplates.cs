@@ -62,6 +62,7 @@ public static class CharacterTemplates
         customer.scriptDeliveryAgent = body.GetComponent<DeliveryAgent>();
         customer.animator = body.GetComponent<Animator>();
         customer.templateOrderItemSpawn = itemSpawn;
+        customer.recieveOrderSfx.AddRange(SoundBank.receiveOrderClips);
         customer.templateOrderItem = BuildOreItemTemplate("CustomerOrderItem", withSprite: true);
         customer.templateOrderUI = CharacterUiTemplates.BuildOrderBubble("CustomerOrderBubble", withCoins: false);
         customer.idleWaitVfx = waiting.gameObject;
@@ -141,6 +142,9 @@ public static class CharacterTemplates
         worker.orderRewardVfx = CharacterUiTemplates.BuildRewardText();
         worker.orderRewardColor = new Color(1f, 0.84f, 0.2f, 1f);
         worker.offsetUI = new Vector3(0f, 3.2f, 0f);
+        worker.pickaxeHits.AddRange(SoundBank.pickaxeHitClips);
+        worker.pickaxeGlassHits.AddRange(SoundBank.pickaxeGlassHitClips);
+        body.gameObject.AddComponent<PlaySoundFromAnimEvent>().wk = worker;
         return root;
     }
 
