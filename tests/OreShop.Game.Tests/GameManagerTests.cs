@@ -18,7 +18,7 @@ public class GameManagerTests
         var worker = Assert.Single(gm.listWorkers);
         Assert.True(Vector3.Distance(worker.transform.position, gm.workerSpawnPoint!.position) <= 2.01f);
 
-        var rows = DataManager.Instance.GetLevelData(gm.currentLevel + 1);
+        var rows = DataManager.Instance!.GetLevelData(gm.currentLevel + 1);
         Assert.Equal(rows.Count, gm.listGenerators.Count);
         for (int i = 0; i < rows.Count; i++)
         {
@@ -79,7 +79,7 @@ public class GameManagerTests
         Assert.Equal((double)gm.gameConfig.startingCoins, CurrencyController.Instance.GetTotalCoins());
         Assert.Single(gm.listWorkers);
         Assert.Single(EngineObject.FindObjectsByType<Worker>());
-        Assert.Equal(DataManager.Instance.GetLevelData(2).Count, gm.listGenerators.Count);
+        Assert.Equal(DataManager.Instance!.GetLevelData(2).Count, gm.listGenerators.Count);
         Assert.Equal(gm.listGenerators.Count, EngineObject.FindObjectsByType<Generator>().Length);
         Assert.True(shop.log.Contains("Game reset for level: 2"));
     }

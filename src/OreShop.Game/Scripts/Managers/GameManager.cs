@@ -88,7 +88,8 @@ public partial class GameManager : Component
         listGenerators = new List<Generator>();
         listWaitingCustomers = new List<Customer>();
 
-        DataManager.Instance.InitDataManager();
+        // Balance data is essential: without it the start stops here, as a bad table would stop it.
+        (DataManager.Instance ?? throw new InvalidOperationException("No DataManager in the scene")).InitDataManager();
 
         saveData = Alive(SaveLoadManager.Instance) ? SaveLoadManager.Instance.LoadGame() : null;
 
@@ -106,7 +107,8 @@ public partial class GameManager : Component
         if (saveData is not null)
         {
             LoadGameData(saveData);
-            idleProfitTime = (float)(UnixClock.Now - saveData.exitTimestamp);
+            // A time stamp in the future (a clock set back) gives no time away.
+            idleProfitTime = saveData.GetTimeAway(UnixClock.Now);
             OpenPopup(PopupType.IdleProfitPopup);
         }
         else
@@ -249,7 +251,13 @@ public partial class GameManager : Component
 
     public void InstantiateGenerators()
     {
-        var rows = DataManager.Instance.GetLevelData(currentLevel + 1);
+        var data = DataManager.Instance;
+        if (data is null)
+        {
+            Log.Error("No DataManager in the scene");
+            return;
+        }
+        var rows = data.GetLevelData(currentLevel + 1);
         if (rows is null || rows.Count == 0)
         {
             Log.Error("No level data found for Level {0}", currentLevel + 1);
@@ -283,7 +291,7 @@ public partial class GameManager : Component
                 continue;
             }
             generator.generatorType = row.GeneratorType;
-            generator.InitGeneratorValues(DataManager.Instance.GetGeneratorData(row.GeneratorData));
+            generator.InitGeneratorValues(data.GetGeneratorData(row.GeneratorData));
             listGenerators.Add(generator);
         }
     }
@@ -424,7 +432,7 @@ public partial class GameManager : Component
         saveData = Alive(SaveLoadManager.Instance) ? SaveLoadManager.Instance.LoadGame() : null;
         if (saveData is not null)
         {
-            idleProfitTime = (float)(UnixClock.Now - saveData.exitTimestamp);
+            idleProfitTime = saveData.GetTimeAway(UnixClock.Now);
             OpenPopup(PopupType.IdleProfitPopup);
         }
     }
@@ -445,8 +453,9 @@ public partial class GameManager : Component
 
     public List<GeneratorData> GetGeneratorData()
     {
-        var all = DataManager.Instance.GetLevelData();
-        if (all is null || all.Count == 0) return new List<GeneratorData>();
-        return DataManager.Instance.GetGeneratorData(all[0].GeneratorData);
+        var data = DataManager.Instance;
+        var all = data?.GetLevelData();
+        if (data is null || all is null || all.Count == 0) return new List<GeneratorData>();
+        return data.GetGeneratorData(all[0].GeneratorData);
     }
 }
