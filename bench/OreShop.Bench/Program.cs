@@ -12,11 +12,14 @@ public static class Program
             case "core":
                 CoreBench.Run(frames);
                 return 0;
+            case "shop":
+                ShopBench.Run(args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0 ? s : 3600f);
+                return 0;
             case "world-ui":
                 WorldUiBench.Run(frames);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: OreShop.Bench <benchmark> [frames]\nbenchmarks:\n  core      objects, tweens and routines stepping frames of 1/60 s\n  world-ui  walking agents and a hit-tested canvas");
+                Console.Error.WriteLine("usage: OreShop.Bench <benchmark> [frames]\nbenchmarks:\n  core      objects, tweens and routines stepping frames of 1/60 s\n  world-ui  walking agents and a hit-tested canvas\n  shop      the full level-4 shop for [seconds] of game time (default 3600)");
                 return 2;
         }
     }

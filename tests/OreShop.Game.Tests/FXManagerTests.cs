@@ -71,7 +71,7 @@ public sealed class FXManagerTests : IDisposable
     }
 
     [Fact]
-    public void EffectsNotReturnedDrainThePoolAndStayWherePlayed()
+    public void OneShotsPlayWhereAskedAndComeBackWhenTheirParticlesAreGone()
     {
         var fx = Manager(new FXEntry("Hit", Effect("Hit", 0.5f), 2), new FXEntry("None", Effect("None", 0.5f), 0));
         fx.PlayFX("Hit", new Vector3(1, 2, 3), Quaternion.Identity, 0f, false);
@@ -79,9 +79,13 @@ public sealed class FXManagerTests : IDisposable
         Assert.Equal(0, Warnings("Pool empty"));
         fx.PlayFX("Hit", Vector3.Zero, Quaternion.Identity, 0f, false);
         Assert.Equal(1, Warnings("Pool empty for Hit"));
-        Run(1f);
         Assert.Empty(fx.fxPools["Hit"]);
         Assert.Contains(fx.GetComponentsInChildren<ParticleSystem>(), p => p.transform.position == new Vector3(1, 2, 3));
+        Run(3f);
+        // The extra copy joins the pool: under steady load it stops growing and warning.
+        Assert.Equal(3, fx.fxPools["Hit"].Count);
+        fx.PlayFX("Hit", Vector3.Zero, Quaternion.Identity, 0f, false);
+        Assert.Equal(1, Warnings("Pool empty for Hit"));
 
         // A pool of size 0 still plays, making a copy each time until one comes back.
         fx.PlayFX("None", Vector3.Zero, Quaternion.Identity, 0f, true);

@@ -90,7 +90,7 @@ public static class EffectTemplates
         flash.emission.SetBursts(new ParticleBurst(0f, 3));
         FadeOut(flash, gold);
         Shrink(flash, 1.8f);
-        flash.main.stopAction = ParticleStopAction.Destroy;
+        flash.main.stopAction = ParticleStopAction.None;
 
         var sparksObject = new GameObject("Sparks", root.transform);
         sparksObject.transform.localRotation = pointUp;
@@ -122,7 +122,7 @@ public static class EffectTemplates
         puff.emission.SetBursts(new ParticleBurst(0f, 6));
         FadeOut(puff, dust);
         Shrink(puff, 1.6f);
-        puff.main.stopAction = ParticleStopAction.Destroy;
+        puff.main.stopAction = ParticleStopAction.None;
 
         var chipsObject = new GameObject("Chips", root.transform);
         chipsObject.transform.localRotation = pointUp;
@@ -153,7 +153,7 @@ public static class EffectTemplates
         burst.emission.SetBursts(new ParticleBurst(0f, 20));
         FadeOut(burst, gold);
         Shrink(burst);
-        burst.main.stopAction = ParticleStopAction.Destroy;
+        burst.main.stopAction = ParticleStopAction.None;
 
         var columnObject = new GameObject("Column", root.transform);
         columnObject.transform.localRotation = pointUp;
@@ -184,7 +184,7 @@ public static class EffectTemplates
         glint.playOnAwake = true; // spawned as a plain copy, nobody calls Play
         FadeOut(glint, gold);
         Shrink(glint);
-        glint.main.stopAction = ParticleStopAction.Destroy;
+        glint.main.stopAction = ParticleStopAction.Destroy; // spawned outside any pool: it removes itself
         return root;
     }
 

@@ -106,8 +106,16 @@ public sealed partial class FXManager : Component
         instance.gameObject.SetActive(true);
         instance.Play(true);
 
-        if (!autoDestroy) yield break;
-        yield return new WaitForSeconds(instance.main.duration);
+        if (autoDestroy)
+        {
+            yield return new WaitForSeconds(instance.main.duration);
+        }
+        else
+        {
+            // A one-shot that is not handed back would leave its pool for good, and every later play
+            // would make a new copy; it goes back quietly once its last particle is gone.
+            while (instance && instance.isPlaying) yield return null;
+        }
         if (!instance) yield break;
         instance.gameObject.SetActive(false);
         queue.Enqueue(instance);

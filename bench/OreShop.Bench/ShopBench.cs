@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using OreShop.Engine;
+using OreShop.Game;
+
+namespace OreShop.Bench;
+
+/// <summary>
+/// The full level-4 shop (every station at its top row, 8 workers, 8 customers) simulated headless
+/// in frames of 1/60 s. Reports game seconds per wall second and managed allocation per frame,
+/// split into frames that spawned or delivered and frames that did not.
+/// </summary>
+public static class ShopBench
+{
+    private const float FRAME = 1f / 60f;
+
+    public static void Run(float gameSeconds)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "oreshop-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(dataDir);
+        Application.persistentDataPath = dataDir;
+        Log.ClearSinks();
+        var tally = Environment.GetEnvironmentVariable("OREBENCH_TALLY") == "1" ? new MemoryLogSink() : null;
+        if (tally is not null) Log.AddSink(tally);
+        World.Create();
+        var gm = GameSceneBuilder.Build();
+        World.Current.Step(FRAME);
+        FullShopSetup.Apply(gm);
+        for (int i = 0; i < 60 * 60; i++) World.Current.Step(FRAME); // a minute to fill the shop
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        int frames = (int)(gameSeconds / FRAME);
+        long quietBytes = 0, busyBytes = 0;
+        int quietFrames = 0, busyFrames = 0, quietAllocatingFrames = 0;
+        double coinsBefore = CurrencyController.Instance.GetTotalCoins();
+        var clock = Stopwatch.StartNew();
+        for (int f = 0; f < frames; f++)
+        {
+            int objectsBefore = World.Current.LiveObjectCount;
+            double coins = CurrencyController.Instance.GetTotalCoins();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            World.Current.Step(FRAME);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool busy = World.Current.LiveObjectCount != objectsBefore || CurrencyController.Instance.GetTotalCoins() != coins;
+            if (busy) { busyBytes += bytes; busyFrames++; }
+            else { quietBytes += bytes; quietFrames++; if (bytes > 0) quietAllocatingFrames++; }
+        }
+        clock.Stop();
+
+        double wall = clock.Elapsed.TotalSeconds;
+        Console.WriteLine($"shop: level {FullShopSetup.LEVEL}, {gm.GetGenerators().Count} stations at their top row, {gm.GetWorkers().Count} workers, up to {gm.maxCustomers} customers");
+        Console.WriteLine($"  simulated        : {gameSeconds:F0} game s in {wall:F2} wall s = {gameSeconds / wall:F0} x real time");
+        Console.WriteLine($"  mean frame time  : {wall * 1000.0 / frames:F4} ms");
+        Console.WriteLine($"  quiet frames     : {quietFrames}, {(quietFrames > 0 ? (double)quietBytes / quietFrames : 0):F1} B/frame, {quietAllocatingFrames} of them allocated");
+        Console.WriteLine($"  spawn/delivery   : {busyFrames} frames, {(busyFrames > 0 ? (double)busyBytes / busyFrames : 0):F0} B/frame");
+        Console.WriteLine($"  earned           : {CurrencyController.Instance.GetTotalCoins() - coinsBefore:F0} coins; warnings {Log.warningCount}, errors {Log.errorCount}");
+        if (tally is not null)
+        {
+            var counts = new Dictionary<string, int>();
+            foreach (var (level, message) in tally.lines)
+            {
+                string key = level + " " + (message.Length > 40 ? message[..40] : message);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+            foreach (var kv in counts.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"  {kv.Value,8}  {kv.Key}");
+        }
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+}
