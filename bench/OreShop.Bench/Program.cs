@@ -12,8 +12,11 @@ public static class Program
             case "core":
                 CoreBench.Run(frames);
                 return 0;
+            case "world-ui":
+                WorldUiBench.Run(frames);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: OreShop.Bench <benchmark> [frames]\nbenchmarks:\n  core   objects, tweens and routines stepping frames of 1/60 s");
+                Console.Error.WriteLine("usage: OreShop.Bench <benchmark> [frames]\nbenchmarks:\n  core      objects, tweens and routines stepping frames of 1/60 s\n  world-ui  walking agents and a hit-tested canvas");
                 return 2;
         }
     }

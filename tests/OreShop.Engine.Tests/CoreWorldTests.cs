@@ -129,3 +129,29 @@ public class CoreWorldTests
         finally { Log.RemoveSink(sink); }
     }
 }
+
+public class CoreWorldTeardownTests
+{
+    private sealed class Singleton : Component
+    {
+        public static Singleton? instance;
+        protected override void Awake() => instance = this;
+        protected override void OnDestroy() { if (instance == this) instance = null; }
+    }
+
+    [Fact]
+    public void ANewWorldKillsTheObjectsOfTheOldOne()
+    {
+        World.Create();
+        var go = new GameObject("old");
+        var s = go.AddComponent<Singleton>();
+        World.Current.Step(1 / 60f);
+
+        World.Create();
+
+        Assert.False(go.IsAlive);
+        Assert.False(s.IsAlive);
+        Assert.Null(Singleton.instance);
+        Assert.Equal(0, World.Current.LiveObjectCount);
+    }
+}

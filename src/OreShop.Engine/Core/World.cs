@@ -39,6 +39,9 @@ public sealed partial class World
     /// <summary>Makes a fresh, empty world current (and resets the clock).</summary>
     public static World Create()
     {
+        // The old world's objects die with it, so nothing (a manager's static Instance, a held
+        // reference) can mistake them for live ones in the new world.
+        current?.Teardown();
         current = new World();
         Time.Reset();
         return current;
@@ -470,6 +473,20 @@ public sealed partial class World
     {
         result.Clear();
         foreach (var go in objects) if (!go.isDead && go.transform.parentTransform is null) result.Add(go);
+    }
+
+    private void Teardown()
+    {
+        var roots = new List<GameObject>();
+        GetRootObjects(roots);
+        foreach (var go in roots)
+        {
+            MarkDying(go);
+            Kill(go);
+        }
+        destroyQueue.Clear();
+        delayedDestroys.Clear();
+        Compact();
     }
 
     internal void UnloadSceneObjects()

@@ -1,0 +1,3 @@
+namespace OreShop.Engine;
+
+public enum InputActionPhase { Disabled, Waiting, Started, Performed, Canceled }

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace OreShop.Engine;
+
+/// <summary>
+/// The devices of a world and its enabled actions. The host (or <see cref="InputTestDriver"/>)
+/// feeds the mouse or touch state before a frame; at the start of the frame the devices take
+/// it over (deltas, press and release edges) and every enabled action is evaluated, so action
+/// callbacks run before any Update. Mouse input also drives the touchscreen (press = touch,
+/// movement while pressed = touch delta), as a desktop has no touchscreen of its own.
+/// </summary>
+public sealed class InputSystem : WorldSystem
+{
+    public readonly Mouse mouse = new();
+    public readonly Touchscreen touchscreen = new();
+    private readonly InputDevice[] allDevices;
+
+    /// <summary>Let mouse input drive the touchscreen as well.</summary>
+    public bool emulateTouchWithMouse = true;
+
+    private readonly List<InputAction> actions = new(8);
+    private InputAction[] actionSnapshot = Array.Empty<InputAction>();
+    private bool actionsChanged;
+    private int updatedFrame = -1;
+
+    // State fed for the next frame. Buttons and positions persist until fed again; the wheel is per frame.
+    private Vector2 mousePosition;
+    private bool mouseLeft, mouseRight, mouseMiddle;
+    private Vector2 mouseScroll;
+    private Vector2 touchPosition;
+    private bool touchDown;
+    private bool touchFed;
+    private Pointer lastFed;
+
+    public InputSystem()
+    {
+        allDevices = new InputDevice[] { mouse, touchscreen };
+        lastFed = mouse;
+    }
+
+    public static InputSystem Current => World.Current.GetSystem<InputSystem>();
+
+    public IReadOnlyList<InputDevice> devices => allDevices;
+
+    /// <summary>The pointer fed last (the mouse until a touch is fed).</summary>
+    public Pointer currentPointer { get; private set; } = null!;
+
+    protected internal override void OnAttached() => currentPointer = mouse;
+
+    /// <summary>Feeds the mouse state for the coming frame (the host calls this once per frame).</summary>
+    public static void FeedMouse(Vector2 position, bool leftDown, Vector2 scroll = default, bool rightDown = false, bool middleDown = false)
+        => Current.SetMouseState(position, leftDown, scroll, rightDown, middleDown);
+
+    /// <summary>Feeds the primary touch for the coming frame.</summary>
+    public static void FeedTouch(Vector2 position, bool down) => Current.SetTouchState(position, down);
+
+    public void SetMouseState(Vector2 position, bool leftDown, Vector2 scroll = default, bool rightDown = false, bool middleDown = false)
+    {
+        mousePosition = position;
+        mouseLeft = leftDown;
+        mouseRight = rightDown;
+        mouseMiddle = middleDown;
+        mouseScroll += scroll;
+        lastFed = mouse;
+    }
+
+    public void SetTouchState(Vector2 position, bool down)
+    {
+        touchPosition = position;
+        touchDown = down;
+        touchFed = true;
+        lastFed = touchscreen;
+    }
+
+    protected internal override void OnInput() => EnsureUpdated();
+
+    /// <summary>Runs this frame's device and action update unless it already ran.</summary>
+    internal void EnsureUpdated()
+    {
+        int frame = Time.frameCount;
+        if (updatedFrame == frame) return;
+        updatedFrame = frame;
+        UpdateDevices(frame);
+        UpdateActions(frame);
+    }
+
+    private void UpdateDevices(int frame)
+    {
+        var oldMouse = mouse.position.value;
+        mouse.position.Set(mousePosition);
+        mouse.delta.Set(mousePosition - oldMouse);
+        mouse.leftButton.Set(mouseLeft, frame);
+        mouse.rightButton.Set(mouseRight, frame);
+        mouse.middleButton.Set(mouseMiddle, frame);
+        mouse.scroll.Set(mouseScroll);
+        mouseScroll = Vector2.Zero;
+
+        var touch = touchscreen.primaryTouch;
+        bool wasDown = touch.press.isPressed;
+        var oldTouch = touch.position.value;
+        bool useMouse = !touchFed && emulateTouchWithMouse;
+        if (touchFed || useMouse)
+        {
+            var pos = useMouse ? mousePosition : touchPosition;
+            bool down = useMouse ? mouseLeft : touchDown;
+            touch.position.Set(pos);
+            touch.delta.Set(wasDown && down ? pos - oldTouch : Vector2.Zero);
+            touch.press.Set(down, frame);
+        }
+        touchFed = false;
+        currentPointer = lastFed;
+    }
+
+    private void UpdateActions(int frame)
+    {
+        if (actionsChanged)
+        {
+            actionSnapshot = actions.ToArray();
+            actionsChanged = false;
+        }
+        var snapshot = actionSnapshot; // callbacks may enable or disable actions
+        for (int i = 0; i < snapshot.Length; i++) snapshot[i].Update(frame);
+    }
+
+    internal void AddAction(InputAction action)
+    {
+        if (actions.Contains(action)) return;
+        actions.Add(action);
+        actionsChanged = true;
+    }
+
+    internal void RemoveAction(InputAction action)
+    {
+        if (actions.Remove(action)) actionsChanged = true;
+    }
+
+    internal IReadOnlyList<InputDevice> GetDevicesFor(InputActionAsset? asset)
+        => asset?.devices is { } only ? only : allDevices;
+}
