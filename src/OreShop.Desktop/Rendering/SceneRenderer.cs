@@ -4,6 +4,7 @@ using Raylib_cs;
 using EngineCamera = OreShop.Engine.Camera;
 using EngineColor = OreShop.Engine.Color;
 using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
 
 namespace OreShop.Desktop;
 
@@ -21,7 +22,7 @@ internal sealed class SceneRenderer
 
     private readonly Mesh[] meshes = new Mesh[6];
     private Shader litShader, floorShader;
-    private Material litMaterial, floorMaterial;
+    private RlMaterial litMaterial, floorMaterial;
     private int litLightLoc, litViewLoc, floorLightLoc, floorViewLoc, floorColor1Loc, floorColor2Loc, floorColor3Loc;
     private Raylib_cs.Texture2D blobTexture, dotTexture;
     private readonly TextureCache textures;
