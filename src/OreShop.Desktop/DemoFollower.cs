@@ -8,7 +8,7 @@ namespace OreShop.Desktop;
 internal sealed class DemoFollower : Component
 {
     public Transform? target;
-    public Vector3 offset;
+    public Vector3 offset = Vector3.Zero;
 
     protected override void LateUpdate()
     {
