@@ -21,8 +21,10 @@ internal sealed class SceneRenderer
     private static readonly Vector3 LIGHT_DIRECTION = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
     private readonly Mesh[] meshes = new Mesh[6];
-    private Shader litShader, floorShader;
-    private RlMaterial litMaterial, floorMaterial;
+    private Shader litShader, floorShader, outlineShader;
+    private RlMaterial litMaterial, floorMaterial, outlineMaterial;
+    private int outlineViewportLoc, outlineWidthLoc;
+    private readonly List<MeshRenderer> outlined = new(128);
     private int litLightLoc, litViewLoc, floorLightLoc, floorViewLoc, floorColor1Loc, floorColor2Loc, floorColor3Loc;
     private Raylib_cs.Texture2D blobTexture, dotTexture;
     private readonly TextureCache textures;
@@ -44,6 +46,11 @@ internal sealed class SceneRenderer
         floorColor1Loc = Raylib.GetShaderLocation(floorShader, "color1");
         floorColor2Loc = Raylib.GetShaderLocation(floorShader, "color2");
         floorColor3Loc = Raylib.GetShaderLocation(floorShader, "color3");
+        outlineShader = Raylib.LoadShaderFromMemory(ShaderSources.OUTLINE_VERTEX, ShaderSources.OUTLINE_FRAGMENT);
+        outlineViewportLoc = Raylib.GetShaderLocation(outlineShader, "viewport");
+        outlineWidthLoc = Raylib.GetShaderLocation(outlineShader, "width");
+        outlineMaterial = Raylib.LoadMaterialDefault();
+        outlineMaterial.Shader = outlineShader;
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = litShader;
         floorMaterial = Raylib.LoadMaterialDefault();
@@ -57,6 +64,7 @@ internal sealed class SceneRenderer
         for (int i = 0; i < meshes.Length; i++) Raylib.UnloadMesh(meshes[i]);
         Raylib.UnloadShader(litShader);
         Raylib.UnloadShader(floorShader);
+        Raylib.UnloadShader(outlineShader);
         Raylib.UnloadTexture(blobTexture);
         Raylib.UnloadTexture(dotTexture);
     }
@@ -109,6 +117,7 @@ internal sealed class SceneRenderer
         var renderers = registry.Renderers;
         transparent.Clear();
         sprites.Clear();
+        outlined.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -119,7 +128,9 @@ internal sealed class SceneRenderer
             var color = mat?.color ?? EngineColor.white;
             if (color.a < 0.99f) { transparent.Add(mr); continue; }
             DrawShape(mr, mat, color);
+            if (mr.shape != PrimitiveShape.Plane) outlined.Add(mr);
         }
+        DrawOutlines();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -136,6 +147,28 @@ internal sealed class SceneRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    private void DrawOutlines()
+    {
+        if (outlined.Count == 0) return;
+        var viewport = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        float width = MathF.Max(1f, viewport.Y / 540f);
+        Raylib.SetShaderValue(outlineShader, outlineViewportLoc, viewport, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(outlineShader, outlineWidthLoc, width, ShaderUniformDataType.Float);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0); // keep the back faces only: they show round the silhouette
+        for (int i = 0; i < outlined.Count; i++)
+        {
+            var mr = outlined[i];
+            var c = mr.sharedMaterial?.color ?? EngineColor.white;
+            // Ink in a dark shade of the object's own colour reads softer than black.
+            var ink = new EngineColor(c.r * 0.28f + 0.04f, c.g * 0.22f + 0.03f, c.b * 0.22f + 0.04f, 1f);
+            unsafe { outlineMaterial.Maps[0].Color = ToRl(ink); }
+            Raylib.DrawMesh(meshes[(int)mr.shape], outlineMaterial, Matrix4x4.Transpose(mr.transform.localToWorldMatrix));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
     }
 
     private void DrawShape(MeshRenderer mr, OreShop.Engine.Material? mat, EngineColor color)

@@ -62,6 +62,32 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Back faces pushed out along the screen-space normal: an ink line of constant pixel width.</summary>
+    public const string OUTLINE_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform vec2 viewport;
+        uniform float width;
+        void main()
+        {
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            vec4 tip = mvp * vec4(vertexPosition + vertexNormal * 0.05, 1.0);
+            vec2 dir = tip.xy / max(tip.w, 1e-4) - clip.xy / max(clip.w, 1e-4);
+            float len = length(dir);
+            if (len > 1e-6) clip.xy += dir / len * (width * 2.0 / viewport) * clip.w;
+            gl_Position = clip;
+        }
+        """;
+
+    public const string OUTLINE_FRAGMENT = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = colDiffuse; }
+        """;
+
     public const string FLOOR_FRAGMENT = """
         #version 330
         in vec3 fragPosition;
