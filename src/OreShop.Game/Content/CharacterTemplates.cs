@@ -1,0 +1,205 @@
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// The customer and worker templates. Each is a root (the character component, tag, tables) with a
+/// moving body child that carries the navigation agent, the movement agent, the animator and the
+/// collider the exit volume sees; the primitive-shape model hangs under the body.
+/// </summary>
+public static class CharacterTemplates
+{
+    public const string BODY = "Body";
+    public const string CUSTOMER_TAG = DestroyCustomerOnTrigger.CUSTOMER_TAG;
+    public const string WORKER_TAG = "Worker";
+
+    // Movement tunables shared by both kinds of character.
+    /// <summary>Close enough to a marker to count as there; small so characters line up at the counter.</summary>
+    public const float STOPPING_DISTANCE = 0.15f;
+    public const float ACCELERATION = 16f;
+    public const float ANGULAR_SPEED = 540f;
+    /// <summary>How fast a character turns to face its counter or station after arriving (per second).</summary>
+    public const float FACING_TURN_SPEED = 6f;
+    public const float AGENT_RADIUS = 0.35f;
+    public const float COLLIDER_RADIUS = 0.45f;
+
+    public static readonly Color[] customerCoats =
+    {
+        new(0.78f, 0.25f, 0.22f, 1f), new(0.22f, 0.48f, 0.78f, 1f), new(0.3f, 0.62f, 0.32f, 1f),
+        new(0.62f, 0.38f, 0.7f, 1f), new(0.86f, 0.62f, 0.2f, 1f),
+    };
+    public static readonly Color minerCoat = new(0.95f, 0.55f, 0.12f, 1f);
+    public static readonly Color minerHelmet = new(0.98f, 0.82f, 0.15f, 1f);
+
+    public static GameObject BuildCustomerTemplate()
+    {
+        var root = GameObject.CreateTemplate("Customer");
+        root.tag = CUSTOMER_TAG;
+        var customer = root.AddComponent<Customer>();
+
+        var body = BuildBody(root.transform, CharacterAnimation.Build("CustomerAnimator", wavesUntilServed: true));
+        body.gameObject.AddComponent<ControlAnimationOffset>();
+        var model = CharacterLook.BuildModel(body, customerCoats[0], customerCoats[0]);
+
+        // Brimmed hat: slot 0 is the band, slot 1 the colour a cosmetic may randomise.
+        var hat = new GameObject("Hat", model).transform;
+        hat.localPosition = new Vector3(0f, CharacterLook.HEAD_HEIGHT + 0.2f, 0f);
+        CharacterLook.MultiSlotShape("Brim", PrimitiveShape.Cylinder, hat, Vector3.Zero, new Vector3(0.78f, 0.04f, 0.78f),
+            new[] { new Color(0.2f, 0.16f, 0.12f, 1f), new Color(0.45f, 0.3f, 0.2f, 1f) });
+        CharacterLook.MultiSlotShape("Crown", PrimitiveShape.Cylinder, hat, new Vector3(0f, 0.14f, 0f), new Vector3(0.46f, 0.28f, 0.46f),
+            new[] { new Color(0.2f, 0.16f, 0.12f, 1f), new Color(0.45f, 0.3f, 0.2f, 1f) });
+
+        var itemSpawn = new GameObject("OrderItemSpawn", model).transform;
+        itemSpawn.localPosition = new Vector3(0f, 1.1f, 0.45f);
+
+        var waiting = new GameObject("IdleWaitVfx", body).transform;
+        waiting.localPosition = new Vector3(0f, 2.7f, 0f);
+        CharacterLook.Shape("Bar", PrimitiveShape.Box, waiting, new Vector3(0f, 0.22f, 0f), new Vector3(0.12f, 0.38f, 0.12f), new Color(1f, 0.85f, 0.1f, 1f), "Alert");
+        CharacterLook.Shape("Dot", PrimitiveShape.Sphere, waiting, new Vector3(0f, -0.12f, 0f), new Vector3(0.14f, 0.14f, 0.14f), new Color(1f, 0.85f, 0.1f, 1f), "Alert");
+        waiting.gameObject.SetActive(false);
+
+        customer.scriptDeliveryAgent = body.GetComponent<DeliveryAgent>();
+        customer.animator = body.GetComponent<Animator>();
+        customer.templateOrderItemSpawn = itemSpawn;
+        customer.recieveOrderSfx.AddRange(SoundBank.receiveOrderClips);
+        customer.templateOrderItem = BuildOreItemTemplate("CustomerOrderItem", withSprite: true);
+        customer.templateOrderUI = CharacterUiTemplates.BuildOrderBubble("CustomerOrderBubble", withCoins: false);
+        customer.idleWaitVfx = waiting.gameObject;
+        customer.offsetUI = new Vector3(0f, 3.4f, 0f);
+        return root;
+    }
+
+    public static GameObject BuildWorkerTemplate()
+    {
+        var root = GameObject.CreateTemplate("Worker");
+        root.tag = WORKER_TAG;
+        var worker = root.AddComponent<Worker>();
+
+        var body = BuildBody(root.transform, CharacterAnimation.Build("WorkerAnimator", wavesUntilServed: false));
+        var handler = body.gameObject.AddComponent<AnimationEventHandler>();
+        var model = CharacterLook.BuildModel(body, minerCoat, minerCoat);
+
+        // Helmet with a lamp: slots 0 and 1 are trim, slot 2 the colour a cosmetic may randomise.
+        var helmet = new GameObject("Hat", model).transform;
+        helmet.localPosition = new Vector3(0f, CharacterLook.HEAD_HEIGHT + 0.12f, 0f);
+        var trim = new Color(0.25f, 0.25f, 0.25f, 1f);
+        CharacterLook.MultiSlotShape("Dome", PrimitiveShape.Sphere, helmet, Vector3.Zero, new Vector3(0.58f, 0.42f, 0.58f), new[] { trim, trim, minerHelmet });
+        CharacterLook.MultiSlotShape("Rim", PrimitiveShape.Cylinder, helmet, new Vector3(0f, -0.06f, 0f), new Vector3(0.66f, 0.04f, 0.66f), new[] { trim, trim, minerHelmet });
+        CharacterLook.Shape("Lamp", PrimitiveShape.Cylinder, helmet, new Vector3(0f, 0.05f, 0.3f), new Vector3(0.14f, 0.08f, 0.14f), new Color(1f, 0.97f, 0.7f, 1f), "Lamp")
+            .transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+
+        // Pickaxe in the right hand, along the forearm so the mining swing brings its head down.
+        var arm = model.Find("ArmR")!;
+        var pickaxe = new GameObject("Pickaxe", arm).transform;
+        pickaxe.localPosition = new Vector3(0f, -0.62f, 0f);
+        pickaxe.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        CharacterLook.Shape("Handle", PrimitiveShape.Box, pickaxe, new Vector3(0f, 0.35f, 0f), new Vector3(0.06f, 0.8f, 0.06f), new Color(0.55f, 0.36f, 0.2f, 1f), "Wood");
+        CharacterLook.Shape("Head", PrimitiveShape.Box, pickaxe, new Vector3(0f, 0.72f, 0f), new Vector3(0.55f, 0.08f, 0.1f), new Color(0.6f, 0.62f, 0.66f, 1f), "Steel");
+        var hand = new GameObject("Hand", pickaxe).transform; // where strike effects and sounds start
+        hand.localPosition = new Vector3(0f, 0.72f, 0f);
+
+        var carry = new GameObject("ReturningOrderPos", model).transform;
+        carry.localPosition = new Vector3(0f, 1.2f, 0.5f);
+        var vfxPoint = new GameObject("VfxSpawnPoint", model).transform;
+        vfxPoint.localPosition = new Vector3(0f, 1.3f, 0.6f);
+        var barAnchor = new GameObject("ProgressBarAnchor", body).transform;
+        barAnchor.localPosition = new Vector3(0f, 1.8f, 0f);
+
+        var sleep = new GameObject("IdleSleepVfx", body).transform;
+        sleep.localPosition = new Vector3(0.3f, 2.5f, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            float s = 0.1f + 0.05f * i;
+            CharacterLook.Shape("Z" + i, PrimitiveShape.Sphere, sleep, new Vector3(0.18f * i, 0.22f * i, 0f), new Vector3(s, s, s), new Color(0.75f, 0.85f, 1f, 1f), "Sleep");
+        }
+
+        // Badge on the chest showing the ore of the last hand-over.
+        var badge = new GameObject("OrderItem", model);
+        badge.transform.localPosition = new Vector3(0f, 1.3f, 0.32f);
+        badge.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
+        var badgeSprite = badge.AddComponent<SpriteRenderer>();
+        badge.AddComponent<OrderSpriteUpdater>().spriteRenderer = badgeSprite;
+
+        var table = root.AddComponent<OrderTemplateDatabase>();
+        for (int i = 0; i < OreLook.ORE_COUNT; i++)
+        {
+            var ore = (OrderType)i;
+            table.templateEntries.Add(new OrderTemplateEntry(ore, BuildCarriedOreTemplate(ore)));
+        }
+
+        worker.scriptDeliveryAgent = body.GetComponent<DeliveryAgent>();
+        worker.animator = body.GetComponent<Animator>();
+        worker.animEventHandler = handler;
+        worker.returningOrderPos = carry;
+        worker.vfxSpawnPoint = vfxPoint;
+        worker.idleSleepVfx = sleep.gameObject;
+        worker.targetWorldObject = barAnchor;
+        worker.OrderItem = badge;
+        worker.OrderItem1 = BuildOreItemTemplate("PileOrderItem", withSprite: true);
+        worker.templateOrderUI = CharacterUiTemplates.BuildOrderBubble("WorkerOrderBubble", withCoins: true);
+        worker.templateProgressBar = CharacterUiTemplates.BuildProgressBar();
+        worker.orderRewardVfx = CharacterUiTemplates.BuildRewardText();
+        worker.orderRewardColor = new Color(1f, 0.84f, 0.2f, 1f);
+        worker.offsetUI = new Vector3(0f, 3.2f, 0f);
+        worker.pickaxeHits.AddRange(SoundBank.pickaxeHitClips);
+        worker.pickaxeGlassHits.AddRange(SoundBank.pickaxeGlassHitClips);
+        body.gameObject.AddComponent<PlaySoundFromAnimEvent>().wk = worker;
+        return root;
+    }
+
+    /// <summary>The moving part of a character: navigation, movement agent, animation and the collider.</summary>
+    private static Transform BuildBody(Transform root, AnimatorController controller)
+    {
+        var body = new GameObject(BODY, root);
+        var nav = body.AddComponent<NavMeshAgent>();
+        nav.radius = AGENT_RADIUS;
+        nav.speed = ConstsData.WORKER_MOVE_SPEED;
+        nav.acceleration = ACCELERATION;
+        nav.angularSpeed = ANGULAR_SPEED;
+        nav.stoppingDistance = STOPPING_DISTANCE;
+
+        var agent = body.AddComponent<DeliveryAgent>();
+        agent.agent = nav;
+        agent.stoppingDistance = STOPPING_DISTANCE;
+        agent.acceleration = ACCELERATION;
+        agent.turnSpeed = ANGULAR_SPEED;
+        agent._turnSpeed = FACING_TURN_SPEED;
+
+        var animator = body.AddComponent<Animator>();
+        animator.controller = controller;
+        agent.animator = animator;
+
+        var collider = body.AddComponent<SphereCollider>();
+        collider.radius = COLLIDER_RADIUS;
+        collider.center = new Vector3(0f, 1f, 0f);
+        return body.transform;
+    }
+
+    /// <summary>What a miner carries back: a chunk in the ore's colour.</summary>
+    private static GameObject BuildCarriedOreTemplate(OrderType ore)
+    {
+        var template = GameObject.CreateTemplate("Carried" + ore);
+        var color = OreLook.ColorOf(ore);
+        CharacterLook.Shape("Chunk", PrimitiveShape.Sphere, template.transform, Vector3.Zero, new Vector3(0.42f, 0.34f, 0.38f), color, "Ore" + ore);
+        CharacterLook.Shape("Shard", PrimitiveShape.Box, template.transform, new Vector3(0.12f, 0.12f, 0.02f), new Vector3(0.2f, 0.2f, 0.2f), color, "Ore" + ore)
+            .transform.localRotation = MathUtil.Euler(30f, 45f, 10f);
+        return template;
+    }
+
+    /// <summary>An ore item whose picture follows the ordered ore (goods carried away, pile items).</summary>
+    private static GameObject BuildOreItemTemplate(string name, bool withSprite)
+    {
+        var template = GameObject.CreateTemplate(name);
+        CharacterLook.Shape("Sack", PrimitiveShape.Sphere, template.transform, Vector3.Zero, new Vector3(0.45f, 0.4f, 0.35f), new Color(0.72f, 0.58f, 0.38f, 1f), "Sack");
+        if (withSprite)
+        {
+            var picture = new GameObject("Picture", template.transform);
+            picture.transform.localPosition = new Vector3(0f, 0.05f, 0.2f);
+            picture.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
+            var sprite = picture.AddComponent<SpriteRenderer>();
+            picture.AddComponent<OrderSpriteUpdater>().spriteRenderer = sprite;
+        }
+        return template;
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// Builds the canvas side of "GameScene" after the rest of the scene: the HUD (coin counter,
+/// sound, development buttons, next-level and upgrades buttons), the popups and their manager,
+/// the toast area, the tutorial arrow and the loading cover, in that drawing order; then the tap
+/// input and the camera pan on the camera rig.
+/// </summary>
+public static class HudBuilder
+{
+    public const string CYCLE_TIME_PROPERTY = "_CycleTime";
+
+    public static void Build(GameManager gm, Canvas canvas)
+    {
+        UiKit.BeginBuild();
+        var managers = GameObject.Find("Managers");
+        var managersRoot = managers ? managers!.transform : null;
+        var canvasTransform = canvas.transform;
+
+        var hud = UiKit.Stretch("Hud", canvasTransform);
+        var coins = BuildTopBar(hud.transform, out var coinButton);
+        BuildSideButtons(gm, hud.transform);
+        var upgradesButton = BuildUpgradesButton(hud.transform, out var upgradesArrow);
+
+        var ui = PopupBuilder.Build(canvas);
+        ui.hudCoins = coins;
+        var coinIcon = coins.transform.Find(HudTemplates.COIN_ICON_NAME);
+        ui.hudCoinsAnimTarget = coinIcon ? coinIcon!.gameObject : coins;
+        ui.upgradeArrowTemplate = BuildUpgradeArrowTemplate();
+        var cheatClicks = ui.cheatsPopup ? ui.cheatsPopup!.GetComponent<CheatButtonClick>() : null;
+        if (cheatClicks is not null) cheatClicks.targetButton = coinButton;
+
+        WireUpgrades(ui, upgradesButton, upgradesArrow);
+
+        BuildToastArea(canvasTransform);
+        BuildTutorial(managersRoot);
+        BuildLoadingCover(canvasTransform, managersRoot);
+
+        if (!CheatManager.Instance) new GameObject("CheatManager", managersRoot).AddComponent<CheatManager>();
+        var input = new GameObject("InputManager", managersRoot).AddComponent<InputManager>();
+        AddCameraPan(gm, input);
+    }
+
+    private static GameObject BuildTopBar(Transform hud, out Button coinButton)
+    {
+        var bar = new GameObject("TopBar", hud, rectTransform: true);
+        var rect = bar.rectTransform!;
+        rect.anchorMin = new Vector2(0f, 1f);
+        rect.anchorMax = Vector2.One;
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(0f, 180f);
+        rect.anchoredPosition = Vector2.Zero;
+        var back = bar.AddComponent<Image>();
+        back.color = new Color(0f, 0f, 0f, 0.25f);
+        back.raycastTarget = false;
+
+        var coins = HudTemplates.BuildCoinCounter(bar.transform);
+        // The counter doubles as the hidden cheats button of development builds (three quick taps).
+        var hit = coins.GetComponentInChildren<Image>(true);
+        if (hit is not null) hit.raycastTarget = true;
+        coinButton = coins.AddComponent<Button>();
+        coinButton.targetGraphic = hit;
+        coinButton.transition = Selectable.Transition.None;
+        return coins;
+    }
+
+    private static void BuildSideButtons(GameManager gm, Transform hud)
+    {
+        var mute = Corner(UiKit.Button("MuteButton", hud, Vector2.Zero, new Vector2(130f, 130f), "SND", 40f), new Vector2(0f, 1f),
+            new Vector2(90f, -270f));
+        mute.onClick.AddListener(ToggleSound);
+
+        var levelSelect = Corner(UiKit.Button("LevelSelectButton", hud, Vector2.Zero, new Vector2(130f, 130f), "LVL", 40f),
+            new Vector2(0f, 1f), new Vector2(90f, -420f));
+        gm.levelSelectButton = levelSelect;
+
+        var idle = Corner(UiKit.Button("IdleProfitTestButton", hud, Vector2.Zero, new Vector2(130f, 130f), "IDLE", 40f),
+            new Vector2(0f, 1f), new Vector2(90f, -570f));
+        gm.testIdleProfitButton = idle;
+        // A development tool; the game manager hides the level-select button itself.
+        if (!Application.isDevelopmentBuild) idle.gameObject.SetActive(false);
+
+        var next = Corner(UiKit.Button("NextLevelButton", hud, Vector2.Zero, new Vector2(190f, 190f), "NEXT", 44f), new Vector2(1f, 1f),
+            new Vector2(-120f, -300f));
+        var glow = new Material("UIGlowCycle", "NextLevelGlow");
+        glow.SetFloat(CYCLE_TIME_PROPERTY, 0f);
+        next.GetComponent<Image>()!.material = glow;
+        gm.nextLevelButton = next;
+    }
+
+    private static Button BuildUpgradesButton(Transform hud, out GameObject arrow)
+    {
+        var button = Corner(UiKit.Button("UpgradesButton", hud, Vector2.Zero, new Vector2(220f, 220f), "UPGRADES", 36f),
+            new Vector2(1f, 1f), new Vector2(-120f, -540f));
+        arrow = UiKit.Image("UpgradeArrow", button.transform, new Vector2(80f, 90f), new Vector2(90f, 90f), Color.white, UiKit.SPRITE_ARROW)
+            .gameObject;
+        arrow.SetActive(false);
+        return button;
+    }
+
+    /// <summary>Points the upgrade manager at its button, its list and its empty-list text, unless the scene already did.</summary>
+    private static void WireUpgrades(UIManager ui, Button button, GameObject arrow)
+    {
+        var upgrades = GameUpgradeManager.Instance;
+        if (!upgrades)
+        {
+            Log.Warning("No GameUpgradeManager: the upgrades button does nothing");
+            return;
+        }
+        if (!upgrades.btnOpenUpgrades) upgrades.btnOpenUpgrades = button;
+        if (!upgrades.upgradeArrow) upgrades.upgradeArrow = arrow;
+        if (!upgrades.upgradeItemTemplate) upgrades.upgradeItemTemplate = PopupBuilder.BuildUpgradeItemTemplate();
+        var panel = ui.gameUpgradesPopup;
+        if (!panel) return;
+        var content = panel!.transform.Find("Viewport/Content");
+        if (!upgrades.popupContentParent && content) upgrades.popupContentParent = content!.gameObject;
+        var none = panel.transform.Find("NoUpgrades");
+        if (!upgrades.textNoUpgrades && none) upgrades.textNoUpgrades = none!.gameObject.GetComponent<Label>();
+    }
+
+    /// <summary>The marker a station shows over itself when it can be upgraded; stations copy it onto the canvas.</summary>
+    private static GameObject BuildUpgradeArrowTemplate()
+    {
+        var arrow = GameObject.CreateTemplate("UpgradeArrow", rectTransform: true);
+        var rect = arrow.rectTransform!;
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+        rect.pivot = new Vector2(0.5f, 0f);
+        rect.sizeDelta = new Vector2(90f, 110f);
+        var image = arrow.AddComponent<Image>();
+        image.sprite = UiKit.Sprite(UiKit.SPRITE_ARROW);
+        image.color = UiKit.buttonColor;
+        image.raycastTarget = false;
+        return arrow;
+    }
+
+    private static void BuildToastArea(Transform canvas)
+    {
+        var area = new GameObject("ToastArea", canvas, rectTransform: true);
+        // Settings must be in place before the container wakes up and copies them.
+        area.SetActive(false);
+        area.AddComponent<CanvasGroup>();
+        var toasts = area.AddComponent<ToastNotification>();
+        toasts._messageTemplate = BuildToastTemplate().transform;
+        toasts._messageScreenPosition = MessageScreenPosition.TopCenter;
+        toasts._margin = new Vector2(20f, 200f);
+        area.SetActive(true);
+    }
+
+    private static GameObject BuildToastTemplate()
+    {
+        var size = new Vector2(760f, 130f);
+        var message = GameObject.CreateTemplate("ToastMessage", rectTransform: true);
+        var rect = message.rectTransform!;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.Zero;
+        rect.pivot = Vector2.Zero;
+        rect.sizeDelta = size;
+
+        var background = new GameObject("Background", message.transform, rectTransform: true);
+        var backRect = background.rectTransform!;
+        backRect.anchorMin = backRect.anchorMax = backRect.pivot = Vector2.Zero;
+        backRect.sizeDelta = size;
+        var backImage = background.AddComponent<Image>();
+        backImage.sprite = UiKit.Sprite(UiKit.SPRITE_PANEL);
+        backImage.color = new Color(0.12f, 0.09f, 0.07f, 0.92f);
+        backImage.raycastTarget = true;
+
+        var text = UiKit.Label("Text", message.transform, Vector2.Zero, new Vector2(560f, 110f), 44f, alignment: TextAlignment.MiddleLeft);
+        var textRect = text.rectTransform;
+        textRect.anchorMin = textRect.anchorMax = textRect.pivot = new Vector2(0.5f, 0.5f);
+        textRect.anchoredPosition = new Vector2(60f, 0f);
+
+        var icons = new GameObject("Icons", message.transform, rectTransform: true);
+        var iconsRect = icons.rectTransform!;
+        iconsRect.anchorMin = iconsRect.anchorMax = new Vector2(0f, 0.5f);
+        iconsRect.pivot = new Vector2(0f, 0.5f);
+        iconsRect.anchoredPosition = new Vector2(30f, 0f);
+        iconsRect.sizeDelta = new Vector2(90f, 90f);
+        foreach (var name in new[] { UiKit.SPRITE_COIN, UiKit.SPRITE_CLOCK, UiKit.SPRITE_ENERGY })
+        {
+            var icon = UiKit.Image(name, icons.transform, Vector2.Zero, new Vector2(90f, 90f), Color.white, name);
+            icon.enabled = false;
+        }
+
+        var timer = new GameObject("Timer", message.transform, rectTransform: true);
+        var timerImage = timer.AddComponent<Image>();
+        timerImage.color = UiKit.sliderFillColor;
+        timerImage.raycastTarget = false;
+
+        var runner = message.AddComponent<ToastNotificationMessage>();
+        var button = message.AddComponent<Button>();
+        button.targetGraphic = backImage;
+        button.transition = Selectable.Transition.None;
+        button.onClick.AddListener(runner.HideOnClick);
+        return message;
+    }
+
+    private static void BuildTutorial(Transform? managers)
+    {
+        var tutorial = TutorialManager.Instance ? TutorialManager.Instance : new GameObject("TutorialManager", managers).AddComponent<TutorialManager>();
+        if (tutorial.Arrow) return;
+        var arrow = GameObject.CreateTemplate("TutorialArrow", rectTransform: true);
+        var rect = arrow.rectTransform!;
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+        rect.pivot = new Vector2(0.5f, 0f);
+        rect.sizeDelta = new Vector2(140f, 170f);
+        // Points down at the first station's place on the floor.
+        rect.localRotation = MathUtil.Euler(0f, 0f, 180f);
+        var image = arrow.AddComponent<Image>();
+        image.sprite = UiKit.Sprite(UiKit.SPRITE_ARROW);
+        image.color = UiKit.titleColor;
+        image.raycastTarget = false;
+        arrow.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        tutorial.Arrow = arrow;
+    }
+
+    private static void BuildLoadingCover(Transform canvas, Transform? managers)
+    {
+        var cover = UiKit.Stretch("LoadingCover", canvas);
+        var back = cover.AddComponent<Image>();
+        back.color = Color.FromBytes(0x2B, 0x1E, 0x14);
+        back.raycastTarget = true;
+        UiKit.Label("Title", cover.transform, new Vector2(0f, 200f), new Vector2(900f, 200f), 120f, "ORE SHOP", color: UiKit.titleColor);
+        var bar = UiKit.Slider("ProgressBar", cover.transform, new Vector2(0f, -300f), new Vector2(700f, 50f));
+        bar.interactable = false;
+        cover.SetActive(false);
+
+        var loading = new GameObject("LoadingScreenManager", managers).AddComponent<LoadingScreenManager>();
+        loading.loadingCanvas = cover;
+        loading.progressBar = bar;
+    }
+
+    private static void AddCameraPan(GameManager gm, InputManager input)
+    {
+        var camera = gm.gameMainCamera;
+        var rig = camera ? camera!.transform.parent : null;
+        if (rig is null || input.inputActions is null)
+        {
+            Log.Warning("No camera rig: the camera does not pan");
+            return;
+        }
+        var swipe = rig.gameObject.AddComponent<CameraSwipeController>();
+        swipe.panAction = InputActionReference.Create(input.inputActions.Gameplay.Pan);
+        // Enabled before the action was set; enable again so it subscribes.
+        swipe.enabled = false;
+        swipe.enabled = true;
+    }
+
+    private static void ToggleSound()
+    {
+        var sounds = SoundManager.Instance;
+        if (!sounds)
+        {
+            Log.Warning("No SoundManager: nothing to mute");
+            return;
+        }
+        if (sounds.isMuted)
+        {
+            sounds.isMuted = false;
+            sounds.PlayBackgroundMusic(sounds.backgroundMusic, 0.5f, true);
+        }
+        else
+        {
+            sounds.StopBackgroundMusic();
+            sounds.isMuted = true;
+        }
+        Log.Info(sounds.isMuted ? "Sound muted" : "Sound on");
+    }
+
+    private static T Corner<T>(T element, Vector2 anchor, Vector2 position) where T : Component
+    {
+        var rect = (RectTransform)element.transform;
+        rect.anchorMin = rect.anchorMax = anchor;
+        rect.anchoredPosition = position;
+        return element;
+    }
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// One shopper: walks to its counter place, waits for a worker, places its order, pays for every unit
+/// handed over and walks out with its goods. The worker drives the exchange through the calls and flags below.
+/// </summary>
+public partial class Customer
+{
+    public const string WAVING_PARAMETER = "isWaving";
+    public const string LOADED_PARAMETER = "isLoaded";
+    public const float RECEIVE_ORDER_VOLUME = 0.2f;
+
+    public CustomerState customerState = CustomerState.Idle;
+    public DeliveryAgent? scriptDeliveryAgent;
+    public Worker? currentWorker;
+    public OrderType currentOrderType;
+    public double currentOrderQuantity;
+    public bool hasPlacedOrder;
+    /// <summary>Kept for scene tooling; nothing reads it.</summary>
+    public bool orderReady;
+    public int targetIndex = -1;
+    public Transform? targetCounter;
+    public Transform? targetEnd;
+    public bool hasStoppedMoving;
+    public bool hasCustomerDestination;
+    public bool workerHasArrived;
+    public GameObject? templateOrderUI;
+    public GameObject? templateOrderItem;
+    public Transform? templateOrderItemSpawn;
+    public GameObject? instanceOrderUI;
+    public Vector3 offsetUI = new(0f, 8f, 0f);
+    public Animator? animator;
+    public GameObject? idleWaitVfx;
+    public List<AudioClip> recieveOrderSfx = new();
+    public OrderType debugOrderType;
+    public CustomerState debugCustomerState;
+
+    // Counted out of the shop already: the exit marker and the exit volume may both report the same customer.
+    [NotCloned] private bool leftShop;
+    [NotCloned] private SetUIOrder? orderUI;
+    [NotCloned] private NavMeshAgent? navAgent;
+
+    /// <summary>The state as a property, for callers that prefer it to the field.</summary>
+    public CustomerState State
+    {
+        get => customerState;
+        set => customerState = value;
+    }
+
+    /// <summary>True once this customer has been counted out of the shop.</summary>
+    public bool HasLeftShop => leftShop;
+
+    public void InitCustomer(int targetIndex, Transform? targetEnd, bool goToWorker)
+    {
+        scriptDeliveryAgent = GetComponentInChildren<DeliveryAgent>(true);
+        if (scriptDeliveryAgent) scriptDeliveryAgent!.InitDeliveryAgent(gameObject, CharacterType.Customer);
+        else Log.Warning("Customer has no DeliveryAgent: " + name);
+        navAgent = scriptDeliveryAgent ? scriptDeliveryAgent!.agent : null;
+
+        if (goToWorker && GameManager.Instance)
+        {
+            this.targetIndex = targetIndex;
+            targetCounter = GameManager.Instance.GetCustomerCounterTarget(targetIndex);
+        }
+        else
+        {
+            targetCounter = null;
+            this.targetIndex = -1;
+        }
+
+        this.targetEnd = targetEnd;
+        animator = GetComponentInChildren<Animator>(true);
+        if (goToWorker) customerState = CustomerState.GoToWorker;
+        if (idleWaitVfx) idleWaitVfx!.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        bool showWaiting = customerState == CustomerState.WaitingForWorker && !currentWorker && !hasPlacedOrder;
+        if (idleWaitVfx && idleWaitVfx!.activeSelf != showWaiting) idleWaitVfx.SetActive(showWaiting);
+
+        switch (customerState)
+        {
+            case CustomerState.GoToWorker: StepGoToWorker(); break;
+            case CustomerState.WaitingForWorker:
+                if (workerHasArrived)
+                {
+                    SetAnimatorBool(WAVING_PARAMETER, false);
+                    workerHasArrived = false;
+                    customerState = CustomerState.PlaceOrder;
+                }
+                break;
+            case CustomerState.PlaceOrder:
+                if (hasPlacedOrder)
+                {
+                    customerState = CustomerState.WaitForOrder;
+                    hasPlacedOrder = false;
+                }
+                break;
+            case CustomerState.GoToEnd: StepGoToEnd(); break;
+        }
+
+        debugOrderType = currentOrderType;
+        debugCustomerState = customerState;
+    }
+
+    private void StepGoToWorker()
+    {
+        if (!hasCustomerDestination)
+        {
+            if (scriptDeliveryAgent) scriptDeliveryAgent!.SetDestination(targetCounter);
+            hasStoppedMoving = false;
+            hasCustomerDestination = true;
+            return;
+        }
+        if (!hasStoppedMoving) return;
+
+        if (!currentWorker && GameManager.Instance) GameManager.Instance.AssignWorkerToCustomer(this);
+        hasStoppedMoving = false;
+        hasCustomerDestination = false;
+        if (scriptDeliveryAgent) scriptDeliveryAgent!.TurnTarget = targetCounter;
+        customerState = CustomerState.WaitingForWorker;
+    }
+
+    private void StepGoToEnd()
+    {
+        if (!hasCustomerDestination)
+        {
+            if (scriptDeliveryAgent) scriptDeliveryAgent!.SetDestination(targetEnd);
+            hasCustomerDestination = true;
+            SetAnimatorBool(WAVING_PARAMETER, false);
+        }
+        if (hasStoppedMoving) DestroyCustomer();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!instanceOrderUI) return;
+        var camera = MainCamera();
+        if (!camera) return;
+        var anchor = navAgent ? navAgent!.nextPosition : transform.position;
+        instanceOrderUI!.transform.position = camera!.WorldToScreenPoint(anchor + offsetUI);
+    }
+
+    public void WorkerHasArrived(bool hasOrder, double quantity, bool isOrderComplete)
+    {
+        workerHasArrived = true;
+        if (hasOrder)
+        {
+            if (CurrencyController.Instance) CurrencyController.Instance.AddCoins(quantity);
+            currentOrderQuantity -= 1;
+            var ui = OrderUI();
+            if (ui && FXManager.Instance) FXManager.Instance.BounceUI(ui!.txtOrder);
+            UdpateText();
+        }
+        if (!isOrderComplete) return;
+
+        if (GameManager.Instance) GameManager.Instance.MarkCustomerTargetAsFree(targetCounter);
+        if (SoundManager.Instance)
+            SoundManager.Instance.PlayRandomSound(recieveOrderSfx, 0f, transform, RECEIVE_ORDER_VOLUME, 0f);
+        SpawnOrderItem();
+        SetAnimatorBool(LOADED_PARAMETER, true);
+        customerState = CustomerState.GoToEnd;
+
+        var bubble = OrderUI();
+        if (bubble) bubble!.HideOrderQuantity();
+        if (instanceOrderUI) AnimateBubbleAway(instanceOrderUI!);
+    }
+
+    private void SpawnOrderItem()
+    {
+        if (!templateOrderItem || !templateOrderItemSpawn) return;
+        var item = Instantiate(templateOrderItem!, templateOrderItemSpawn!.position, templateOrderItemSpawn.rotation, templateOrderItemSpawn);
+        var sprite = item.GetComponentInChildren<OrderSpriteUpdater>(true);
+        if (sprite) sprite!.UpdateSpriteByOrderType(currentOrderType);
+    }
+
+    private void AnimateBubbleAway(GameObject bubble)
+    {
+        var rect = bubble.rectTransform;
+        var sequence = Tweens.Sequence();
+        if (rect) sequence.Append(rect!.TweenAnchorPos(new Vector2(0f, 500f), 0.6f).SetEase(Ease.InBack));
+        sequence.Join(bubble.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack));
+        sequence.SetTarget(bubble.transform);
+        sequence.OnComplete(() =>
+        {
+            if (bubble) Destroy(bubble);
+            if (ReferenceEquals(instanceOrderUI, bubble))
+            {
+                instanceOrderUI = null;
+                orderUI = null;
+            }
+        });
+    }
+
+    public void ShowOrderUI()
+    {
+        if (!templateOrderUI) return;
+        var canvas = MainCanvas();
+        if (!canvas) return;
+
+        if (!instanceOrderUI)
+        {
+            instanceOrderUI = Instantiate(templateOrderUI!, canvas!.transform);
+            instanceOrderUI.transform.SetAsFirstSibling();
+            orderUI = instanceOrderUI.GetComponent<SetUIOrder>();
+            instanceOrderUI.transform.localScale = Vector3.Zero;
+            var rect = instanceOrderUI.rectTransform;
+            if (rect) rect!.anchoredPosition = new Vector2(0f, 500f);
+
+            var sequence = Tweens.Sequence();
+            sequence.Append(instanceOrderUI.transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
+            if (rect) sequence.Join(rect!.TweenAnchorPos(Vector2.Zero, 0.8f).SetEase(Ease.OutBounce));
+            sequence.Append(instanceOrderUI.transform.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 3, 1f).SetEase(Ease.OutFlash));
+            sequence.SetTarget(instanceOrderUI.transform);
+            if (orderUI) orderUI!.ChangeUIOrderIcon(currentOrderType);
+        }
+
+        instanceOrderUI!.SetActive(true);
+        UdpateText();
+    }
+
+    /// <summary>Refreshes the bubble's remaining quantity and ore icon.</summary>
+    public void UdpateText()
+    {
+        var ui = OrderUI();
+        if (!ui) return;
+        if (ui!.txtOrder) ui.txtOrder!.text = currentOrderQuantity.ToString();
+        ui.ChangeUIOrderIcon(currentOrderType);
+    }
+
+    /// <summary>Leaves without service: no counter place was free.</summary>
+    public void NoWorkerIdle()
+    {
+        customerState = CustomerState.GoToEnd;
+        hasStoppedMoving = false;
+        hasCustomerDestination = false;
+        if (targetCounter && GameManager.Instance) GameManager.Instance.MarkCustomerTargetAsFree(targetCounter);
+    }
+
+    /// <summary>
+    /// Counts the customer out of the shop and destroys it. Only the first call does anything, so arriving
+    /// at the exit and touching the exit volume in one frame lowers the shop's count once.
+    /// Returns whether this call removed the customer.
+    /// </summary>
+    public bool DestroyCustomer()
+    {
+        if (leftShop || !IsAliveAndNotDying || !gameObject.IsAliveAndNotDying) return false;
+        leftShop = true;
+        if (GameManager.Instance) GameManager.Instance.RemoveCustomer();
+        Destroy(gameObject);
+        return true;
+    }
+
+    public void ResetCustomerUI()
+    {
+        if (instanceOrderUI) Destroy(instanceOrderUI);
+        instanceOrderUI = null;
+        orderUI = null;
+    }
+
+    public void AssignWorker(Worker? worker) => currentWorker = worker;
+
+    public void SetOrder(OrderType type, double quantity)
+    {
+        currentOrderType = type;
+        currentOrderQuantity = quantity;
+        UdpateText();
+    }
+
+    public void OnOrderPlaced()
+    {
+        hasPlacedOrder = true;
+        customerState = CustomerState.WaitForOrder;
+        ShowOrderUI();
+    }
+
+    public void SetHasStoppedMoving() => hasStoppedMoving = true;
+    public Transform? GetTargetCounter() => targetCounter;
+    public int GetTargetIndex() => targetIndex;
+
+    protected override void OnDestroy()
+    {
+        // The bubble lives on the canvas, not under the customer, so it has to go explicitly.
+        if (instanceOrderUI) Destroy(instanceOrderUI);
+    }
+
+    private SetUIOrder? OrderUI()
+    {
+        if (!instanceOrderUI) return null;
+        if (!orderUI) orderUI = instanceOrderUI!.GetComponent<SetUIOrder>();
+        return orderUI;
+    }
+
+    private void SetAnimatorBool(string parameter, bool value)
+    {
+        if (animator) animator!.SetBool(parameter, value);
+    }
+
+    private static Camera? MainCamera()
+        => GameManager.Instance ? GameManager.Instance.GetMainCamera() : null;
+
+    private static Canvas? MainCanvas()
+        => GameManager.Instance ? GameManager.Instance.GetMainCanvas() : null;
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// Walks one character to its markers with the navigation agent on the same object, drives the walk and
+/// turn animation while moving, tells the owner of arrival through its <c>hasStoppedMoving</c> flag, and
+/// after arrival turns the character slowly towards what it is dealing with. Also holds the worker-speed bonus.
+/// </summary>
+public class DeliveryAgent : Component
+{
+    /// <summary>Slack on top of the stopping distance: agents settle just outside it.</summary>
+    public const float ARRIVAL_SLACK = 0.05f;
+    /// <summary>Squared speed below which an agent inside its stopping distance counts as stopped.</summary>
+    public const float ARRIVAL_MAX_SQR_SPEED = 0.01f;
+    /// <summary>Squared horizontal distance under which the character stands on the marker it faces.</summary>
+    public const float ON_MARKER_SQR_DISTANCE = 0.001f;
+
+    public NavMeshAgent? agent;
+    /// <summary>Scene tooling only.</summary>
+    public Transform[] deliveryPoints = Array.Empty<Transform>();
+    public float stoppingDistance = 0.5f;
+    public float moveSpeed = ConstsData.WORKER_MOVE_SPEED;
+    public float acceleration = 8f;
+    /// <summary>Scene tooling only; braking is the navigation agent's own.</summary>
+    public float deceleration = 8f;
+    public float turnSpeed = 120f;
+    public Animator? animator;
+    public string speedParameter = "Speed";
+    public string turnSpeedParameter = "TurnSpeed";
+    public float turnSpeedAnimationMultiplier = 2f;
+    public bool useAnimations = true;
+    /// <summary>Scene tooling only.</summary>
+    public int currentIndex;
+    public Customer? currentCustomer;
+    public Worker? currentWorker;
+    public CharacterType characterType = CharacterType.Customer;
+    public bool hasReachedDestination = true;
+    public Transform? _turnTarget;
+    /// <summary>Rate of the facing turn after arrival, per second (set on the template).</summary>
+    public float _turnSpeed;
+    public float baseMoveSpeed = ConstsData.WORKER_MOVE_SPEED;
+    public float currentBonus;
+
+    private static readonly Quaternion halfTurnAboutUp = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    public Transform? TurnTarget
+    {
+        get => _turnTarget;
+        set => _turnTarget = value;
+    }
+
+    protected override void Awake()
+    {
+        // A new worker's speed may be raised before its first InitDeliveryAgent, so bind the agent early.
+        if (!agent) agent = GetComponent<NavMeshAgent>();
+    }
+
+    public void InitDeliveryAgent(GameObject auxObj, CharacterType auxType)
+    {
+        agent = GetComponent<NavMeshAgent>();
+        if (!animator) animator = GetComponent<Animator>();
+        if (agent)
+        {
+            agent!.speed = moveSpeed;
+            agent.acceleration = acceleration;
+            agent.angularSpeed = turnSpeed;
+            agent.autoBraking = true;
+            agent.stoppingDistance = stoppingDistance;
+        }
+        characterType = auxType;
+        if (auxType == CharacterType.Worker) currentWorker = auxObj ? auxObj.GetComponent<Worker>() : null;
+        else currentCustomer = auxObj ? auxObj.GetComponent<Customer>() : null;
+    }
+
+    public void SetDestination(Transform? destination)
+    {
+        if (!agent || !destination) return;
+        agent!.isStopped = false;
+        agent.SetDestination(destination!.position);
+        hasReachedDestination = false;
+    }
+
+    /// <summary>Kept for scene bindings; the agent walks one destination at a time.</summary>
+    public void GoToNextPoint() { }
+
+    protected override void Update()
+    {
+        if (hasReachedDestination)
+        {
+            TurnTowardsTarget(Time.deltaTime);
+            return;
+        }
+        if (!agent) return;
+
+        if (useAnimations && animator)
+        {
+            animator!.SetFloat(speedParameter, agent!.velocity.Length());
+            animator.SetFloat(turnSpeedParameter, ComputeTurnValue());
+        }
+
+        if (agent!.pathPending) return;
+        if (!HasArrived(agent.remainingDistance, agent.stoppingDistance, agent.velocity)) return;
+
+        agent.isStopped = true;
+        hasReachedDestination = true;
+        if (characterType == CharacterType.Worker)
+        {
+            if (currentWorker) currentWorker!.hasStoppedMoving = true;
+        }
+        else if (currentCustomer)
+        {
+            currentCustomer!.hasStoppedMoving = true;
+        }
+    }
+
+    /// <summary>Arrival: inside the stopping distance (plus slack) and nearly at rest.</summary>
+    public static bool HasArrived(float remainingDistance, float stoppingDistance, Vector3 velocity)
+        => remainingDistance <= stoppingDistance + ARRIVAL_SLACK && velocity.LengthSquared() < ARRIVAL_MAX_SQR_SPEED;
+
+    private float ComputeTurnValue()
+    {
+        var velocity = agent!.velocity;
+        if (velocity.LengthSquared() <= float.Epsilon) return 0f;
+        var desired = agent.desiredVelocity;
+        float length = desired.Length();
+        var d = length > 0.00001f ? desired / length : Vector3.Zero;
+        return SignedAngleAboutUp(transform.forward, d) * turnSpeedAnimationMultiplier;
+    }
+
+    /// <summary>Signed angle in degrees from <paramref name="from"/> to <paramref name="to"/>, negative when turning clockwise seen from above.</summary>
+    public static float SignedAngleAboutUp(Vector3 from, Vector3 to)
+    {
+        float denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (denominator < 1e-15f) return 0f;
+        float cos = Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f);
+        float angle = MathF.Acos(cos) * (180f / MathF.PI);
+        float upComponent = Vector3.Cross(from, to).Y;
+        return upComponent < 0f ? -angle : angle;
+    }
+
+    private void TurnTowardsTarget(float deltaTime)
+    {
+        if (!_turnTarget) return;
+        var faced = ChooseFacedMarker();
+        if (!faced) return;
+
+        var goal = GoalRotation(transform.position, faced!);
+        float t = Math.Clamp(_turnSpeed * deltaTime, 0f, 1f);
+        transform.rotation = Quaternion.Slerp(transform.rotation, goal, t);
+    }
+
+    private Transform? ChooseFacedMarker()
+    {
+        if (characterType == CharacterType.Worker)
+        {
+            if (!currentWorker) return null;
+            switch (MarkerKind(currentWorker!.targetCounter))
+            {
+                case DestinationType.Type.WorkerCounter: return _turnTarget;
+                case DestinationType.Type.GeneratorSlot: return currentWorker.targetGenerator;
+                default: return null;
+            }
+        }
+        if (currentCustomer && MarkerKind(currentCustomer!.targetCounter) == DestinationType.Type.CustomerCounter)
+            return currentCustomer.targetCounter;
+        return _turnTarget;
+    }
+
+    private static DestinationType.Type? MarkerKind(Transform? marker)
+    {
+        if (!marker) return null;
+        var destination = marker!.GetComponent<DestinationType>();
+        return destination ? destination!.destinationType : null;
+    }
+
+    /// <summary>
+    /// The rotation a character at <paramref name="position"/> turns to: away from the marker along the
+    /// horizontal line to it, or against the marker's own forward when standing on it.
+    /// </summary>
+    public static Quaternion GoalRotation(Vector3 position, Transform marker)
+    {
+        var target = marker.position;
+        float dx = target.X - position.X;
+        float dz = target.Z - position.Z;
+        if (dx * dx + dz * dz < ON_MARKER_SQR_DISTANCE)
+            return MathUtil.LookRotation(-marker.forward, Vector3.UnitY);
+        return MathUtil.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY) * halfTurnAboutUp;
+    }
+
+    public void IncreaseSpeed(float multiplier)
+    {
+        currentBonus += (multiplier - 1f) * baseMoveSpeed;
+        moveSpeed = baseMoveSpeed + currentBonus;
+        if (!agent) agent = GetComponent<NavMeshAgent>();
+        if (agent) agent!.speed = moveSpeed;
+        Log.Info("--> Speed increased to: " + (agent ? agent!.speed : moveSpeed));
+    }
+
+    public void Reset()
+    {
+        moveSpeed = ConstsData.WORKER_MOVE_SPEED;
+        currentBonus = 0f;
+        if (!agent) agent = GetComponent<NavMeshAgent>();
+        if (agent) agent!.speed = moveSpeed;
+        Log.Info("--> Speed reset to: " + moveSpeed);
+    }
+}

@@ -1,0 +1,585 @@
+using System.Collections;
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// Serves one customer at a time: walks to the counter, takes the order, mines at a slot of the ore's
+/// station, carries each unit back and hands it over, until the order is done; then it frees the slot,
+/// goes idle and takes the next waiting customer.
+/// </summary>
+public class Worker : Component
+{
+    public const string SPEED_PARAMETER = "Speed";
+    public const string RETURNING_PARAMETER = "isReturning";
+    public const string MINING_PARAMETER = "isMining";
+    public const string GIVING_PARAMETER = "isGiving";
+    public const string GIVING_LONG_PARAMETER = "isGivingLong";
+    public const string SELL_FX = "Worker_sell";
+    /// <summary>Height above the hand-over point at which the reward text appears.</summary>
+    public static readonly Vector3 REWARD_TEXT_OFFSET = new(0f, 10.5f, 0f);
+    /// <summary>Drift of an ore item that is let go, relative to where it is.</summary>
+    public static readonly Vector3 LET_GO_OFFSET = new(0f, 0.35f, 0.3f);
+    public const float LET_GO_DURATION = 0.3f;
+
+    public List<AudioClip> pickaxeHits = new();
+    public List<AudioClip> pickaxeGlassHits = new();
+    public AudioClip? getOrderSfx;
+    public AudioClip? givePartialOrderSfx;
+    /// <summary>Kept for scene tooling; the completion sound is the sound manager's own.</summary>
+    public AudioClip? giveOrderSfx;
+    public Transform? vfxSpawnPoint;
+    public GameObject? idleSleepVfx;
+    public GameObject? orderRewardVfx;
+    public Color orderRewardColor = new(1f, 0.84f, 0.2f, 1f);
+    public WorkerState workerState = WorkerState.Idle;
+    public OrderType currentOrderType;
+    public double currentOrderQuantity;
+    public double amountGenerated;
+    public bool hasStoppedMoving;
+    public bool hasWorkerDestination;
+    public Generator? currentGenerator;
+    public Customer? currentCustomer;
+    public DeliveryAgent? scriptDeliveryAgent;
+    public Animator? animator;
+    public int targetIndex;
+    public Transform? targetCounter;
+    public Transform? targetGenerator;
+    public float actionTimer;
+    public float actionDuration;
+    public Transform? returningOrderPos;
+    public GameObject? _returningOrderItem;
+    public GameObject? OrderItem;
+    public GameObject? OrderItem1;
+    public GameObject? templateOrderUI;
+    public GameObject? templateProgressBar;
+    public GameObject? instanceOrderUI;
+    public GameObject? instanceProgressBar;
+    public Vector3 offsetUI = new(0f, 5f, 0f);
+    public AnimationEventHandler? animEventHandler;
+    public Transform? targetWorldObject;
+    public Vector3 progressBarScreenPos = Vector3.Zero;
+    public Vector3 progressBarPosition = new(1.5f, -0.5f, 0f);
+    public float progressBarSmoothingFactor = 4f;
+    public float worldYOffset = 1.5f;
+    public OrderType debugOrderType;
+    public WorkerState debugCustomerState;
+
+    [NotCloned] private SetUIOrder? orderUI;
+    [NotCloned] private ProgressBar? progressBar;
+    [NotCloned] private OrderTemplateDatabase? templateDatabase;
+
+    public WorkerState WorkerState
+    {
+        get => workerState;
+        set => workerState = value;
+    }
+
+    protected override void Start()
+    {
+        animator = GetComponentInChildren<Animator>(true);
+        if (!animEventHandler) animEventHandler = GetComponentInChildren<AnimationEventHandler>(true);
+    }
+
+    public void InitWorker()
+    {
+        scriptDeliveryAgent = GetComponentInChildren<DeliveryAgent>(true);
+        if (scriptDeliveryAgent) scriptDeliveryAgent!.InitDeliveryAgent(gameObject, CharacterType.Worker);
+        else Log.Warning("Worker has no DeliveryAgent: " + name);
+    }
+
+    public void AssignNewCustomer(int targetIndex, Order order, Generator? generator, Customer? customer)
+    {
+        if (workerState != WorkerState.Idle) return;
+
+        currentOrderQuantity = order.quantity;
+        this.targetIndex = targetIndex;
+        currentOrderType = order.orderType;
+        Log.Info("Worker --- New Order: --- type: " + currentOrderType + "--- QTY: " + currentOrderQuantity);
+
+        currentGenerator = generator;
+        currentCustomer = customer;
+        actionTimer = actionDuration = GetActionTime(WorkerState.TakeOrder);
+        ShowOrderUI();
+
+        targetCounter = GameManager.Instance ? GameManager.Instance.GetWorkerCounterTarget(targetIndex) : null;
+        targetGenerator = generator ? generator!.GetAvailableTarget() : null;
+        if (!targetGenerator)
+        {
+            Log.Info("No available target on generator. Requeueing customer.");
+            return;
+        }
+        workerState = WorkerState.GoToCustomer;
+    }
+
+    public float GetActionTime(WorkerState state)
+    {
+        switch (state)
+        {
+            case WorkerState.CreateOrder: return currentGenerator ? currentGenerator!.GetCurrentProductionTimer() : 0f;
+            case WorkerState.TakeOrder: return ConstsData.CUSTOMER_ORDER_TIME;
+            default: return 0f;
+        }
+    }
+
+    public void ShowOrderUI()
+    {
+        if (!templateOrderUI) return;
+        var canvas = MainCanvas();
+        if (!canvas) return;
+
+        if (!instanceOrderUI)
+        {
+            instanceOrderUI = Instantiate(templateOrderUI!, canvas!.transform);
+            instanceOrderUI.transform.SetAsFirstSibling();
+            orderUI = instanceOrderUI.GetComponent<SetUIOrder>();
+            if (orderUI) orderUI!.ChangeUIOrderIcon(currentOrderType);
+        }
+
+        if (instanceProgressBar) Destroy(instanceProgressBar);
+        instanceProgressBar = null;
+        progressBar = null;
+        if (templateProgressBar)
+        {
+            instanceProgressBar = Instantiate(templateProgressBar!, canvas!.transform);
+            instanceProgressBar.transform.SetAsFirstSibling();
+            progressBar = instanceProgressBar.GetComponent<ProgressBar>();
+        }
+
+        UpdateText();
+        instanceOrderUI!.SetActive(false);
+    }
+
+    public void UpdateText()
+    {
+        var ui = OrderUI();
+        if (!ui) return;
+        if (ui!.txtOrder) ui.txtOrder!.text = amountGenerated > 0 ? "1" : "0";
+        if (ui.txtCoins) ui.txtCoins!.text = Utils.FormatVal(amountGenerated, false, true);
+        ui.ChangeUIOrderIcon(currentOrderType);
+    }
+
+    protected override void Update()
+    {
+        switch (workerState)
+        {
+            case WorkerState.Idle: StepIdle(); break;
+            case WorkerState.TakeOrder: StepTakeOrder(); break;
+            case WorkerState.GoToGenerator: StepGoToGenerator(); break;
+            case WorkerState.CreateOrder: StepCreateOrder(); break;
+            case WorkerState.GoToCustomer: StepGoToCustomer(); break;
+            case WorkerState.WaitingForDeliveryAnimation: StepWaitingForDeliveryAnimation(); break;
+            case WorkerState.DeliverOrder: StepDeliverOrder(); break;
+        }
+        debugOrderType = currentOrderType;
+        debugCustomerState = workerState;
+    }
+
+    private void StepIdle()
+    {
+        if (idleSleepVfx && !idleSleepVfx!.activeSelf) SetVfx(idleSleepVfx, true);
+        SetBubbleVisible(false);
+    }
+
+    private void StepTakeOrder()
+    {
+        actionTimer -= Time.deltaTime;
+        SetAgentFloat(SPEED_PARAMETER, 0f);
+        SetFill(Fraction());
+        if (actionTimer > 0f) return;
+
+        PlaySoundAtWorker(getOrderSfx);
+        if (currentCustomer)
+        {
+            currentCustomer!.hasPlacedOrder = true;
+            currentCustomer.customerState = Customer.CustomerState.WaitForOrder;
+            currentCustomer.ShowOrderUI();
+        }
+        workerState = WorkerState.GoToGenerator;
+    }
+
+    private void StepGoToGenerator()
+    {
+        SetOwnBool(GIVING_PARAMETER, false);
+        LetGoOfCarriedItem();
+        SetAgentBool(RETURNING_PARAMETER, false);
+        if (!hasWorkerDestination)
+        {
+            WalkTo(targetGenerator);
+            return;
+        }
+        if (!hasStoppedMoving) return;
+
+        actionTimer = actionDuration = GetActionTime(WorkerState.CreateOrder);
+        workerState = WorkerState.CreateOrder;
+        hasStoppedMoving = false;
+        hasWorkerDestination = false;
+        if (scriptDeliveryAgent) scriptDeliveryAgent!.TurnTarget = targetGenerator;
+    }
+
+    private void StepCreateOrder()
+    {
+        actionTimer -= Time.deltaTime;
+        SetAgentBool(MINING_PARAMETER, true);
+        SetFill(Fraction());
+        if (actionTimer > 0f) return;
+
+        SetAgentBool(MINING_PARAMETER, false);
+        if (currentGenerator)
+        {
+            amountGenerated = currentGenerator!.GetGeneratorProductionQty();
+            UpdateText();
+        }
+        var template = TemplateDatabase() is { } database ? database.GetTemplate(currentOrderType) : null;
+        if (template && returningOrderPos)
+        {
+            _returningOrderItem = Instantiate(template!, returningOrderPos!.position, returningOrderPos.rotation, returningOrderPos);
+            var sprite = _returningOrderItem.GetComponentInChildren<OrderSpriteUpdater>(true);
+            if (sprite) sprite!.UpdateSpriteByOrderType(currentOrderType);
+        }
+        workerState = WorkerState.GoToCustomer;
+    }
+
+    private void StepGoToCustomer()
+    {
+        if (idleSleepVfx && idleSleepVfx!.activeSelf) SetVfx(idleSleepVfx, false);
+        if (!hasWorkerDestination)
+        {
+            WalkTo(targetCounter);
+        }
+        else if (hasStoppedMoving && currentCustomer)
+        {
+            if (scriptDeliveryAgent) scriptDeliveryAgent!.TurnTarget = targetCounter;
+            if (amountGenerated > 0)
+            {
+                workerState = WorkerState.DeliverOrder;
+            }
+            else
+            {
+                if (idleSleepVfx && idleSleepVfx!.activeSelf) SetVfx(idleSleepVfx, false);
+                currentCustomer!.WorkerHasArrived(false, 0, false);
+                workerState = WorkerState.TakeOrder;
+            }
+            hasStoppedMoving = false;
+            hasWorkerDestination = false;
+        }
+
+        SetAgentBool(RETURNING_PARAMETER, true);
+        if (instanceOrderUI && amountGenerated > 0) SetBubbleVisible(true);
+    }
+
+    // Not entered by the normal delivery; kept for a delivery that waits for its hand-over animation.
+    private void StepWaitingForDeliveryAnimation()
+    {
+        if (!animEventHandler || !animEventHandler!.deliveryAnimationFinished) return;
+        animEventHandler.deliveryAnimationFinished = false;
+        SetOwnBool(GIVING_LONG_PARAMETER, false);
+        workerState = WorkerState.GoToGenerator;
+
+        if (!OrderItem1 || !GameManager.Instance) return;
+        var piles = GameManager.Instance.piles;
+        if (piles is null || piles.Length == 0 || !piles[0]) return;
+        var stack = piles[0].GetComponent<CounterStack>();
+        if (!stack) return;
+        var item = Instantiate(OrderItem1!, piles[0]);
+        var sprite = item.GetComponentInChildren<OrderSpriteUpdater>(true);
+        if (sprite) sprite!.UpdateSpriteByOrderType(currentOrderType);
+        stack!.AddOrder(item);
+    }
+
+    private void StepDeliverOrder()
+    {
+        currentOrderQuantity -= 1;
+        SetAgentFloat(SPEED_PARAMETER, 0f);
+        SetAgentBool(RETURNING_PARAMETER, false);
+        LetGoOfCarriedItem();
+        ShowRewardText(AgentPosition());
+        if (OrderItem)
+        {
+            var sprite = OrderItem!.GetComponentInChildren<OrderSpriteUpdater>(true);
+            if (sprite) sprite!.UpdateSpriteByOrderType(currentOrderType);
+        }
+        if (vfxSpawnPoint)
+        {
+            if (FXManager.Instance)
+            {
+                FXManager.Instance.PlayFX(SELL_FX, vfxSpawnPoint!.position, Quaternion.Identity, 0f, false);
+                FXManager.Instance.SpawnCoinUIFX(vfxSpawnPoint.position);
+            }
+        }
+        else
+        {
+            Log.Warning("Worker VFX Spawn Point is missing!");
+        }
+
+        var customer = currentCustomer;
+        if (currentOrderQuantity <= 0)
+        {
+            if (customer) customer!.WorkerHasArrived(true, amountGenerated, true);
+            if (SoundManager.Instance) PlaySoundAtWorker(SoundManager.Instance.giveOrderSFX);
+            ClearCounterPile();
+            ResetWorker();
+            SetBubbleVisible(false);
+        }
+        else
+        {
+            PlaySoundAtWorker(givePartialOrderSfx);
+            if (customer) customer!.WorkerHasArrived(true, amountGenerated, false);
+            amountGenerated = 0;
+            UpdateText();
+            workerState = WorkerState.GoToGenerator;
+            SetBubbleVisible(false);
+        }
+    }
+
+    private static void ClearCounterPile()
+    {
+        if (!GameManager.Instance) return;
+        var piles = GameManager.Instance.piles;
+        if (piles is null || piles.Length == 0 || !piles[0]) return;
+        var stack = piles[0].GetComponent<CounterStack>();
+        if (stack) stack!.DestroyAll();
+    }
+
+    public void ResetWorker()
+    {
+        if (currentGenerator) currentGenerator!.ReleaseTarget(targetGenerator);
+        currentGenerator = null;
+        currentOrderType = OrderType.Coal;
+        currentOrderQuantity = 0;
+        amountGenerated = 0;
+        currentCustomer = null;
+        SetBubbleVisible(false);
+        workerState = WorkerState.Idle;
+
+        if (!GameManager.Instance) return;
+        var next = GameManager.Instance.GetNextWaitingCustomer();
+        if (next) GameManager.Instance.AssignWorkerToCustomer(next!);
+    }
+
+    public void ResetWorkerUI()
+    {
+        if (instanceOrderUI) Destroy(instanceOrderUI);
+        instanceOrderUI = null;
+        orderUI = null;
+        if (ProgressBarWidget() is { } bar) bar.SetFill(0f);
+    }
+
+    public void ResetDeliveryAgent()
+    {
+        if (scriptDeliveryAgent) scriptDeliveryAgent!.Reset();
+    }
+
+    public Transform? GetTargetCounter() => targetCounter;
+    public Transform? GetTargetGenerator() => targetGenerator;
+    public Generator? GetCurrentGenerator() => currentGenerator;
+    public void SetHasStoppedMoving() => hasStoppedMoving = true;
+
+    /// <summary>Kept for scene bindings; sounds come from the animation hooks.</summary>
+    public void PlayRandomSound(List<AudioClip>? list) { }
+    public void PlaySound() { }
+    public void GiveOrder() { }
+
+    protected override void LateUpdate()
+    {
+        if (!instanceProgressBar || !targetWorldObject)
+        {
+            progressBarScreenPos = Vector3.Zero;
+            return;
+        }
+        var camera = MainCamera();
+        if (!camera) return;
+
+        var s = camera!.WorldToScreenPoint(targetWorldObject!.position + new Vector3(0f, worldYOffset, 0f));
+        if (instanceOrderUI)
+        {
+            var b = AgentNextPosition();
+            instanceOrderUI!.transform.position = camera.WorldToScreenPoint(b + offsetUI);
+            instanceProgressBar!.transform.position = camera.WorldToScreenPoint(b + offsetUI + progressBarPosition);
+        }
+        if (progressBarScreenPos.LengthSquared() < 1e-10f) progressBarScreenPos = s;
+        float k = Math.Clamp(progressBarSmoothingFactor * Time.deltaTime, 0f, 1f);
+        progressBarScreenPos = Vector3.Lerp(progressBarScreenPos, s, k);
+        instanceProgressBar!.transform.position = progressBarScreenPos;
+    }
+
+    protected override void OnDestroy()
+    {
+        // Bubble and bar live on the canvas, not under the worker.
+        if (instanceOrderUI) Destroy(instanceOrderUI);
+        if (instanceProgressBar) Destroy(instanceProgressBar);
+    }
+
+    // ---- carried ore -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Lets the carried ore drift up, shrink and vanish. The item is handed to the drift once: restarting
+    /// it every frame would only push it further and allocate new tweens each frame.
+    /// </summary>
+    private void LetGoOfCarriedItem()
+    {
+        if (!_returningOrderItem) return;
+        var item = _returningOrderItem!;
+        _returningOrderItem = null;
+        var t = item.transform;
+        t.TweenLocalPosition(t.localPosition + LET_GO_OFFSET, LET_GO_DURATION).SetEase(Ease.OutQuad);
+        t.TweenScale(0f, LET_GO_DURATION).SetEase(Ease.InBack);
+        StartCoroutine(DestroyAfterRealtime(item, LET_GO_DURATION));
+    }
+
+    private static IEnumerator DestroyAfterRealtime(GameObject item, float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        if (item) Destroy(item);
+    }
+
+    // ---- reward text -------------------------------------------------------------------------
+
+    private void ShowRewardText(Vector3 worldPosition)
+    {
+        if (!orderRewardVfx)
+        {
+            Log.Error("Worker reward text template is not assigned!");
+            return;
+        }
+        var canvas = MainCanvas();
+        if (!canvas)
+        {
+            Log.Error("Main Canvas not found!");
+            return;
+        }
+
+        var reward = Instantiate(orderRewardVfx!, canvas!.transform);
+        reward.transform.SetAsLastSibling();
+        var rect = reward.rectTransform;
+        if (!rect)
+        {
+            Log.Error("Worker reward text has no RectTransform!");
+            Destroy(reward);
+            return;
+        }
+
+        var label = reward.GetComponentInChildren<Label>(true);
+        if (label) label!.text = RewardText(orderRewardColor, amountGenerated);
+        else Log.Warning("Worker reward text has no label.");
+
+        var camera = MainCamera();
+        var canvasRect = canvas.gameObject.rectTransform;
+        if (camera && canvasRect)
+        {
+            var screen = camera!.WorldToScreenPoint(worldPosition + REWARD_TEXT_OFFSET);
+            var uiCamera = canvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : camera;
+            if (RectTransformUtility.ScreenPointToLocalPointInRectangle(canvasRect!, new Vector2(screen.X, screen.Y), uiCamera, out var local))
+                rect!.anchoredPosition = local;
+        }
+
+        var group = reward.GetComponent<CanvasGroup>() ?? reward.AddComponent<CanvasGroup>();
+        group.alpha = 1f;
+
+        float rise = GameRandom.Range(200f, 300f);
+        var rewardRect = rect!;
+        rewardRect.TweenAnchorPosY(rewardRect.anchoredPosition.Y + rise, 1.5f).SetEase(Ease.OutCubic);
+        Tweens.To(() => group.alpha, a => group.alpha = a, 0f, 1f)
+            .SetDelay(0.5f)
+            .SetEase(Ease.InOutSine)
+            .SetTarget(group)
+            .OnComplete(() => { if (reward) Destroy(reward); });
+    }
+
+    /// <summary>"+coin amount" in the reward colour, e.g. "+&lt;sprite index=0&gt;&lt;color=#FFD633&gt;12&lt;/color&gt;".</summary>
+    public static string RewardText(Color color, double amount)
+        => "+<sprite index=0><color=#" + HexRgb(color) + ">" + Utils.FormatVal(amount, false, true) + "</color>";
+
+    public static string HexRgb(Color color)
+    {
+        static int Channel(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return Channel(color.r).ToString("X2") + Channel(color.g).ToString("X2") + Channel(color.b).ToString("X2");
+    }
+
+    // ---- helpers -----------------------------------------------------------------------------
+
+    private void WalkTo(Transform? destination)
+    {
+        if (scriptDeliveryAgent) scriptDeliveryAgent!.SetDestination(destination);
+        hasWorkerDestination = true;
+    }
+
+    private float Fraction() => actionDuration > 0f ? actionTimer / actionDuration : 0f;
+
+    private void SetFill(float amount)
+    {
+        if (ProgressBarWidget() is { } bar) bar.SetFill(amount);
+    }
+
+    private ProgressBar? ProgressBarWidget()
+    {
+        if (!instanceProgressBar) return null;
+        if (!progressBar) progressBar = instanceProgressBar!.GetComponent<ProgressBar>();
+        return progressBar ? progressBar : null;
+    }
+
+    private SetUIOrder? OrderUI()
+    {
+        if (!instanceOrderUI) return null;
+        if (!orderUI) orderUI = instanceOrderUI!.GetComponent<SetUIOrder>();
+        return orderUI ? orderUI : null;
+    }
+
+    private OrderTemplateDatabase? TemplateDatabase()
+    {
+        if (!templateDatabase) templateDatabase = GetComponentInChildren<OrderTemplateDatabase>(true);
+        return templateDatabase ? templateDatabase : null;
+    }
+
+    private void SetBubbleVisible(bool visible)
+    {
+        if (instanceOrderUI && instanceOrderUI!.activeSelf != visible) instanceOrderUI.SetActive(visible);
+    }
+
+    private static void SetVfx(GameObject? vfx, bool active)
+    {
+        if (FXManager.Instance) FXManager.Instance.SetVFXActive(vfx, active);
+        else if (vfx) vfx!.SetActive(active);
+    }
+
+    private void PlaySoundAtWorker(AudioClip? clip)
+    {
+        if (clip is not null && SoundManager.Instance) SoundManager.Instance.PlaySound(clip, 0f, transform, 1f, 0f);
+    }
+
+    private Animator? AgentAnimator()
+        => scriptDeliveryAgent && scriptDeliveryAgent!.animator ? scriptDeliveryAgent.animator : animator;
+
+    private void SetAgentFloat(string parameter, float value)
+    {
+        var a = AgentAnimator();
+        if (a) a!.SetFloat(parameter, value);
+    }
+
+    private void SetAgentBool(string parameter, bool value)
+    {
+        var a = AgentAnimator();
+        if (a) a!.SetBool(parameter, value);
+    }
+
+    private void SetOwnBool(string parameter, bool value)
+    {
+        if (animator) animator!.SetBool(parameter, value);
+    }
+
+    private Vector3 AgentPosition()
+        => scriptDeliveryAgent ? scriptDeliveryAgent!.transform.position : transform.position;
+
+    private Vector3 AgentNextPosition()
+    {
+        var nav = scriptDeliveryAgent ? scriptDeliveryAgent!.agent : null;
+        return nav ? nav!.nextPosition : transform.position;
+    }
+
+    private static Camera? MainCamera()
+        => GameManager.Instance ? GameManager.Instance.GetMainCamera() : null;
+
+    private static Canvas? MainCanvas()
+        => GameManager.Instance ? GameManager.Instance.GetMainCanvas() : null;
+}

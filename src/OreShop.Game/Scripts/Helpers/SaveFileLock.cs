@@ -1,0 +1,58 @@
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// An exclusively opened lock file in the data folder. While one running copy of the game holds it,
+/// a second copy cannot take it, so it never writes over the first copy's save.
+/// </summary>
+public static class SaveFileLock
+{
+    public const string LOCK_FILE_NAME = "save.lock";
+
+    private static FileStream? lockStream;
+    private static string? lockPath;
+
+    public static bool IsHeld => lockStream is not null;
+    public static string? HeldPath => lockPath;
+
+    /// <summary>Takes the lock of <paramref name="folder"/>; true when this process holds it afterwards.
+    /// Taking the lock of another folder gives up the one held before.</summary>
+    public static bool TryAcquire(string folder)
+    {
+        string path = Path.GetFullPath(Path.Combine(folder, LOCK_FILE_NAME));
+        if (lockStream is not null)
+        {
+            if (lockPath == path) return true;
+            Release();
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Leave the holder's process id in the file for whoever finds it.
+            stream.SetLength(0);
+            var bytes = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush();
+            lockStream = stream;
+            lockPath = path;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The data folder {0} is in use by another copy of the game ({1})", folder, e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Gives the lock up. The file itself stays: deleting it could let two later copies
+    /// lock two different files under the same name.</summary>
+    public static void Release()
+    {
+        if (lockStream is null) return;
+        lockStream.Dispose();
+        lockStream = null;
+        lockPath = null;
+    }
+}

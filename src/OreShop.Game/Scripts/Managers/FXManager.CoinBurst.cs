@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+// Effects that involve the HUD: effects behind UI elements, the coin burst, the bounces.
+public sealed partial class FXManager
+{
+    public const int COIN_BURST_COUNT = 3;
+    public const float COIN_MIN_INTERVAL = 0.1f;
+    public const float COIN_MAX_INTERVAL = 0.2f;
+    public static readonly Vector2 coinSpawnRangeScreen = new(100f, 100f);
+    public const float COIN_MIN_JUMP = 10f;
+    public const float COIN_MAX_JUMP = 150f;
+    public const float COIN_JUMP_DURATION = 0.25f;
+
+    /// <summary>Plays a pooled effect in the scene behind a UI element, on the plane z = <paramref name="targetWorldZ"/>.</summary>
+    public void PlayFXAtUI(string fxName, RectTransform? uiElement, Camera? cam, float targetWorldZ, Vector3 worldOffset, float delay, bool autoDestroy)
+    {
+        if (!uiElement || !cam)
+        {
+            Log.Warning("FXManager.PlayFXAtUI: uiElement or camera is null.");
+            return;
+        }
+        var r = uiElement!.ForceUpdateRectTransforms();
+        var centre = uiElement.TransformPoint(new Vector3(r.x + r.width / 2f, r.y + r.height / 2f, 0f));
+        // The HUD is a screen overlay: its world x and y are pixels.
+        var ray = cam!.ScreenPointToRay(new Vector2(centre.X, centre.Y));
+        if (MathF.Abs(ray.direction.Z) < 1e-6f)
+        {
+            Log.Warning("FXManager.PlayFXAtUI: the camera's ray never meets the plane z = " + targetWorldZ);
+            return;
+        }
+        float t = (targetWorldZ - ray.origin.Z) / ray.direction.Z;
+        var point = ray.origin + ray.direction * t + worldOffset;
+        PlayFX(fxName, point, Quaternion.Identity, delay, autoDestroy);
+    }
+
+    /// <summary>The standard coin burst: three coins jump out of a world position and fly to the HUD coin counter.</summary>
+    public void SpawnCoinUIFX(Vector3 worldPosition)
+    {
+        Canvas? hudCanvas = null;
+        FindHudCanvas(ref hudCanvas);
+        var parent = hudCanvas ? hudCanvas!.gameObject.rectTransform : null;
+        float jump = GameRandom.Range(COIN_MIN_JUMP, COIN_MAX_JUMP); // one distance for the whole burst
+        StartCoroutine(SpawnObjectsWithRandomIntervals(coinUIFX, parent, worldPosition, COIN_BURST_COUNT,
+            COIN_MIN_INTERVAL, COIN_MAX_INTERVAL, coinSpawnRangeScreen, jump, COIN_JUMP_DURATION));
+    }
+
+    public IEnumerator SpawnObjectsWithRandomIntervals(GameObject? templateToSpawn, RectTransform? parent, Vector3 worldPosition,
+        int numberOfObjects, float minInterval, float maxInterval, Vector2 spawnRangeScreen, float jumpDistanceScreen, float jumpDuration)
+    {
+        if (numberOfObjects <= 0 || !templateToSpawn)
+        {
+            Log.Error("FXManager: nothing to spawn: the count is zero or the template is missing.");
+            yield break;
+        }
+        if (!parent)
+        {
+            Log.Error("FXManager: the parent rectangle for spawned UI objects is missing.");
+            yield break;
+        }
+        var canvas = parent!.GetComponentInParent<Canvas>(includeInactive: true);
+        if (canvas is null)
+        {
+            Log.Error("FXManager: the parent rectangle must lie under a canvas.");
+            yield break;
+        }
+
+        for (int i = 0; i < numberOfObjects; i++)
+        {
+            var copy = Instantiate(templateToSpawn!, parent);
+            var rt = copy.rectTransform;
+            if (rt is null)
+            {
+                Log.Error("FXManager: the spawned template has no UI rectangle: " + templateToSpawn!.name);
+                Destroy(copy);
+                continue;
+            }
+
+            Vector3 start;
+            var main = Camera.main;
+            if (main is not null)
+            {
+                var s = main.WorldToScreenPoint(worldPosition);
+                start = new Vector3(
+                    s.X + GameRandom.Range(-spawnRangeScreen.X, spawnRangeScreen.X),
+                    s.Y + GameRandom.Range(-spawnRangeScreen.Y, spawnRangeScreen.Y),
+                    s.Z);
+                rt.position = start;
+            }
+            else
+            {
+                Log.Warning("FXManager: no main camera; the spawned UI object starts at its parent's origin.");
+                rt.localPosition = Vector3.Zero;
+                start = rt.position;
+            }
+
+            var animate = copy.GetComponent<AnimateUI>();
+            if (animate is not null)
+            {
+                animate.enabled = false; // its own flight waits for the jump
+                animate.canvas = canvas;
+                RectTransform? target = null;
+                bool haveUIManager = false;
+                FindHudCoinsTarget(ref target, ref haveUIManager);
+                if (haveUIManager && target) animate.targetUI = target;
+                else Log.Warning("UIManager.Instance or hudCoinsAnimTarget is not set. AnimateUI might not have a target. " + copy.name);
+                animate.wasPositionedExternally = true;
+            }
+
+            StartCoroutine(AnimateObjectJumpAndThenProceed(rt, start, jumpDistanceScreen, jumpDuration, animate));
+            if (i < numberOfObjects - 1) yield return new WaitForSeconds(GameRandom.Range(minInterval, maxInterval));
+        }
+    }
+
+    public IEnumerator AnimateObjectJumpAndThenProceed(RectTransform? rt, Vector3 initialScreenPosition, float jumpDistanceScreen,
+        float duration, AnimateUI? animateUIComponent)
+    {
+        if (!rt || duration <= 0f)
+        {
+            if (animateUIComponent) animateUIComponent!.enabled = true;
+            yield break;
+        }
+        var d = GameRandom.insideUnitCircle;
+        d = d.Length() > 1e-5f ? Vector2.Normalize(d) : Vector2.Zero;
+        if (d == Vector2.Zero) d = Vector2.UnitY;
+        var target = new Vector3(initialScreenPosition.X + d.X * jumpDistanceScreen, initialScreenPosition.Y + d.Y * jumpDistanceScreen, initialScreenPosition.Z);
+
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            if (!rt) yield break;
+            float k = 1f - elapsed / duration;
+            float p = 1f - k * k * k; // out-cubic
+            rt!.position = initialScreenPosition + (target - initialScreenPosition) * p;
+            elapsed += Time.deltaTime;
+            yield return null;
+        }
+        if (!rt) yield break;
+        rt!.position = target;
+        if (animateUIComponent) animateUIComponent!.enabled = true;
+    }
+
+    /// <summary>Bounces the HUD coin icon.</summary>
+    public void BounceHudCoins() => BounceObject(coinIconHUD);
+
+    /// <summary>Bounces a label (a customer's order counter).</summary>
+    public void BounceUI(Label? label)
+    {
+        if (label) BounceObject(label!.gameObject);
+    }
+
+    private static void BounceObject(GameObject? go)
+    {
+        if (!go) return;
+        // An element set up without a bounce gets one, taking its current scale as its rest.
+        var bounce = go!.GetComponent<UIBounce>() ?? go.AddComponent<UIBounce>();
+        bounce.Bounce();
+    }
+
+    /// <summary>The game's main HUD canvas, where flying coins live.</summary>
+    partial void FindHudCanvas(ref Canvas? canvas);
+
+    /// <summary>The HUD element flying coins head for; <paramref name="haveUIManager"/> tells whether the popup manager exists.</summary>
+    partial void FindHudCoinsTarget(ref RectTransform? target, ref bool haveUIManager);
+}

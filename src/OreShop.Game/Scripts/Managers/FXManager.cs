@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// The scene-wide service for short visual effects: named particle effects from pools filled at
+/// start, effects behind UI elements, the coin burst that flies to the HUD, HUD bounces, looping
+/// effect switches and the haptics hook. Lives for the whole run.
+/// </summary>
+public sealed partial class FXManager : Component
+{
+    public static FXManager Instance { get; private set; } = null!;
+
+    /// <summary>The effect library, set by the scene builder.</summary>
+    public List<FXEntry> fxLibrary = new();
+    /// <summary>Idle (inactive) copies per effect name.</summary>
+    [NotCloned] public Dictionary<string, Queue<ParticleSystem>> fxPools = new();
+    /// <summary>Template per effect name, for extra copies when a pool runs dry.</summary>
+    [NotCloned] public Dictionary<string, ParticleSystem> fxTemplates = new();
+    /// <summary>One flying coin: a UI element carrying an <see cref="AnimateUI"/>.</summary>
+    public GameObject? coinUIFX;
+    /// <summary>The HUD coin icon, carrying a <see cref="UIBounce"/>.</summary>
+    public GameObject? coinIconHUD;
+
+    protected override void Awake()
+    {
+        if (Instance && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+        InitializePools();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null!;
+    }
+
+    public void InitializePools()
+    {
+        fxPools = new Dictionary<string, Queue<ParticleSystem>>();
+        fxTemplates = new Dictionary<string, ParticleSystem>();
+        foreach (var entry in fxLibrary)
+        {
+            if (entry is null) continue;
+            if (fxTemplates.ContainsKey(entry.fxName))
+            {
+                // A library with a repeated name is mis-configured; stop rather than guess which one is meant.
+                Log.Error("FXManager: duplicate effect name in the library: " + entry.fxName);
+                return;
+            }
+            if (!entry.template)
+            {
+                Log.Error("FXManager: effect has no template: " + entry.fxName);
+                continue;
+            }
+            fxTemplates[entry.fxName] = entry.template!;
+            var queue = new Queue<ParticleSystem>(Math.Max(entry.poolSize, 1));
+            for (int i = 0; i < entry.poolSize; i++)
+            {
+                var copy = Instantiate(entry.template!, transform);
+                copy.gameObject.SetActive(false);
+                queue.Enqueue(copy);
+            }
+            fxPools[entry.fxName] = queue;
+        }
+    }
+
+    /// <summary>Plays a pooled effect; with <paramref name="autoDestroy"/> it goes back to its pool after its emission time.</summary>
+    public void PlayFX(string fxName, Vector3 position, Quaternion rotation, float delay, bool autoDestroy)
+    {
+        if (!fxPools.ContainsKey(fxName))
+        {
+            Log.Warning("FXManager: No FX found with name " + fxName);
+            return;
+        }
+        StartCoroutine(SpawnEffect(fxName, position, rotation, delay, autoDestroy));
+    }
+
+    private IEnumerator SpawnEffect(string fxName, Vector3 position, Quaternion rotation, float delay, bool autoDestroy)
+    {
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        if (!fxPools.TryGetValue(fxName, out var queue)) yield break;
+
+        ParticleSystem? instance = null;
+        while (instance is null && queue.Count > 0)
+        {
+            var next = queue.Dequeue();
+            if (next) instance = next; // a copy someone destroyed is dropped from the pool
+        }
+        if (instance is null)
+        {
+            Log.Warning("FXManager: Pool empty for " + fxName + ", creating new instance.");
+            if (!fxTemplates.TryGetValue(fxName, out var template) || !template) yield break;
+            instance = Instantiate(template, transform);
+        }
+
+        var t = instance.transform;
+        t.position = position;
+        t.rotation = rotation;
+        instance.gameObject.SetActive(true);
+        instance.Play(true);
+
+        if (!autoDestroy) yield break;
+        yield return new WaitForSeconds(instance.main.duration);
+        if (!instance) yield break;
+        instance.gameObject.SetActive(false);
+        queue.Enqueue(instance);
+    }
+
+    /// <summary>Switches a looping effect object on or off, restarting its particles.</summary>
+    public void SetVFXActive(GameObject? vfx, bool isActive)
+    {
+        if (!vfx) return;
+        vfx!.SetActive(isActive);
+        var ps = vfx.GetComponent<ParticleSystem>();
+        if (ps is not null) ps.Play(true);
+    }
+
+    /// <summary>Asks a haptics component to vibrate with its own duration and feel.</summary>
+    public void ActivateVibration(HapticFeedback? haptics)
+    {
+        if (!haptics) return;
+        haptics!.Vibrate(0f, HapticEffectType.None);
+    }
+}

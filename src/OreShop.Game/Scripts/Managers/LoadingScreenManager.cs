@@ -1,0 +1,44 @@
+using System.Collections;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>A timed cover shown while the game starts beneath it; it waits for nothing.</summary>
+public class LoadingScreenManager : Component
+{
+    public static LoadingScreenManager Instance { get; private set; } = null!;
+
+    public GameObject? loadingCanvas;
+    public Slider? progressBar;
+
+    protected override void Awake()
+    {
+        if (Alive(Instance) && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
+    public void ShowLoading(float duration) => StartCoroutine(LoadingRoutine(duration));
+
+    private IEnumerator LoadingRoutine(float duration)
+    {
+        if (loadingCanvas) loadingCanvas!.SetActive(true);
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            elapsed += Time.deltaTime;
+            if (progressBar) progressBar!.value = MathF.Min(elapsed / duration, 1f);
+            yield return null;
+        }
+        if (progressBar) progressBar!.value = 1f;
+        if (loadingCanvas) loadingCanvas!.SetActive(false);
+    }
+}

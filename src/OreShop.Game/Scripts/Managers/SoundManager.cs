@@ -1,0 +1,209 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// The scene-wide audio service: the looping background music and one-shot sounds at a place in
+/// the world, now or after a delay, from a clip or a random clip of a list. Every one-shot gets its
+/// own short-lived emitter, so sounds overlap freely. The mute switch silences everything and is
+/// remembered across runs in a small settings file.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public const string SETTINGS_FILE_NAME = "settings.json";
+    public const string MUTED_KEY = "muted";
+    public const float MUSIC_VOLUME = 0.5f;
+
+    public static SoundManager Instance { get; private set; } = null!;
+
+    /// <summary>Emitter template copied for every one-shot sound.</summary>
+    public AudioSource? soundFX;
+    public AudioClip? backgroundMusic;
+    /// <summary>A template in the scene; replaced at start by a copy under the manager that plays the music.</summary>
+    public AudioSource? backgroundMusicSource;
+    public AudioClip? giveOrderSFX;
+    public AudioClip? popupOpenSFX;
+    public AudioClip? popupCloseSFX;
+    public AudioClip? popupUpgradeGeneratorMax;
+    public AudioClip? coinHudCollect;
+    /// <summary>When true no music starts and no sound plays. The shop ships with sound on.</summary>
+    public bool isMuted;
+
+    [NotCloned] private readonly List<AudioSource> liveOneShots = new(16);
+
+    public static string SettingsPath => Path.Combine(Application.persistentDataPath, SETTINGS_FILE_NAME);
+
+    protected override void Awake()
+    {
+        if (Instance && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+        if (TryReadMutedSetting(out bool muted)) isMuted = muted;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null!;
+    }
+
+    protected override void Start()
+    {
+        if (backgroundMusicSource) backgroundMusicSource = Instantiate(backgroundMusicSource!, transform);
+        if (backgroundMusic is not null) PlayBackgroundMusic(backgroundMusic, MUSIC_VOLUME, true);
+    }
+
+    public void PlayBackgroundMusic(AudioClip? musicClip, float volume, bool loop)
+    {
+        if (isMuted || musicClip is null) return;
+        if (!backgroundMusicSource)
+        {
+            Log.Error("Background Music Source is not assigned!");
+            return;
+        }
+        var source = backgroundMusicSource!;
+        source.clip = musicClip;
+        source.volume = volume;
+        source.loop = loop;
+        source.Play();
+    }
+
+    public void StopBackgroundMusic()
+    {
+        if (isMuted || backgroundMusic is null) return;
+        if (backgroundMusicSource && backgroundMusicSource!.isPlaying) backgroundMusicSource.Stop();
+    }
+
+    public void PlaySound(AudioClip? audioClip, float startTime, Transform? targetPos, float volume, float delay)
+    {
+        if (isMuted || audioClip is null) return;
+        StartCoroutine(PlaySoundDelayed(audioClip, startTime, targetPos, PositionOf(targetPos), volume, delay));
+    }
+
+    public void PlaySound(AudioClip? audioClip, float startTime, GameObject? targetPos, float volume, float delay)
+        => PlaySound(audioClip, startTime, targetPos ? targetPos!.transform : null, volume, delay);
+
+    public void PlayRandomSound(IReadOnlyList<AudioClip?>? audioClipList, float startTime, Transform? targetPos, float volume, float delay)
+    {
+        if (audioClipList is null || isMuted || audioClipList.Count == 0) return;
+        var clip = audioClipList[GameRandom.Range(0, audioClipList.Count)];
+        if (clip is null) return;
+        StartCoroutine(PlaySoundDelayed(clip, startTime, targetPos, PositionOf(targetPos), volume, delay));
+    }
+
+    public void PlayRandomSound(IReadOnlyList<AudioClip?>? audioClipList, float startTime, GameObject? targetPos, float volume, float delay)
+        => PlayRandomSound(audioClipList, startTime, targetPos ? targetPos!.transform : null, volume, delay);
+
+    private Vector3 PositionOf(Transform? target) => target ? target!.position : transform.position;
+
+    private IEnumerator PlaySoundDelayed(AudioClip clip, float startTime, Transform? targetPos, Vector3 fallbackPosition, float volume, float delay)
+    {
+        if (delay > 0f)
+        {
+            yield return new WaitForSeconds(delay);
+            if (isMuted) yield break; // muted while it waited
+        }
+        if (!soundFX)
+        {
+            Log.Error("Sound FX emitter template is not assigned!");
+            yield break;
+        }
+        // Read the place now: a delayed sound follows its target; a target gone meanwhile leaves its last place.
+        var position = targetPos ? targetPos!.position : fallbackPosition;
+        var emitter = Instantiate(soundFX!, position, Quaternion.Identity);
+        emitter.clip = clip;
+        emitter.volume = volume;
+        emitter.loop = false;
+        emitter.time = startTime;
+        emitter.Play();
+        Destroy(emitter.gameObject, clip.length);
+        PruneOneShots();
+        liveOneShots.Add(emitter);
+    }
+
+    private void PruneOneShots()
+    {
+        for (int i = liveOneShots.Count - 1; i >= 0; i--)
+            if (!liveOneShots[i].IsAliveAndNotDying) liveOneShots.RemoveAt(i);
+    }
+
+    /// <summary>Mutes or unmutes everything at once and remembers the choice for the next run.</summary>
+    public void SetMuted(bool muted, bool remember = true)
+    {
+        isMuted = muted;
+        if (muted)
+        {
+            if (backgroundMusicSource && backgroundMusicSource!.isPlaying) backgroundMusicSource.Stop();
+            PruneOneShots();
+            foreach (var s in liveOneShots) s.Stop();
+            liveOneShots.Clear();
+        }
+        else if (backgroundMusic is not null && backgroundMusicSource && !backgroundMusicSource!.isPlaying)
+        {
+            PlayBackgroundMusic(backgroundMusic, MUSIC_VOLUME, true);
+        }
+        if (remember) WriteMutedSetting(muted);
+    }
+
+    /// <summary>Flips the mute switch; returns whether the game is muted now.</summary>
+    public bool ToggleMute()
+    {
+        SetMuted(!isMuted);
+        return isMuted;
+    }
+
+    private static bool TryReadMutedSetting(out bool muted)
+    {
+        muted = false;
+        var path = SettingsPath;
+        if (!File.Exists(path)) return false;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject root && root[MUTED_KEY] is JsonValue value && value.TryGetValue(out bool stored))
+            {
+                muted = stored;
+                return true;
+            }
+            Log.Warning("Settings file has no mute setting: " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning("Settings file could not be read, sound stays on: " + e.Message);
+        }
+        return false;
+    }
+
+    // Keeps whatever else the file holds; only the mute entry is ours. A damaged file starts afresh.
+    private static JsonObject ReadSettingsObject(string path)
+    {
+        try
+        {
+            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonObject existing) return existing;
+        }
+        catch (JsonException) { }
+        return new JsonObject();
+    }
+
+    private static void WriteMutedSetting(bool muted)
+    {
+        var path = SettingsPath;
+        try
+        {
+            var root = ReadSettingsObject(path);
+            root[MUTED_KEY] = muted;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Settings file could not be written: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// Base of every popup. <see cref="OnStart"/> runs once (from UIManager.StartM), <see cref="OnShow"/>
+/// on every opening and <see cref="OnHide"/> on every closing; <see cref="UpdateText"/> refreshes
+/// the contents.
+/// </summary>
+public class BasePopup : Component
+{
+    public Button? btnClose;
+
+    /// <summary>Hooks the close button and switches the panel off until it is opened.</summary>
+    public virtual void OnStart()
+    {
+        if (btnClose) btnClose!.onClick.AddListener(OnClickCloseBtn);
+        gameObject.SetActive(false);
+    }
+
+    public virtual void OnShow() => UpdateText();
+
+    public virtual void OnHide() { }
+
+    public virtual void UpdateText() { }
+
+    public void OnClickCloseBtn()
+    {
+        if (UIManager.Instance) UIManager.Instance.ClosePopup();
+        else Log.Warning("No UIManager to close popup {0}", name);
+    }
+}

@@ -1,0 +1,121 @@
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// Offers what the shop earned while the player was away (capped at two hours), paid plainly or
+/// doubled through a rewarded advertisement. Any close that is not a collect or an advertisement
+/// pays the plain amount.
+/// </summary>
+public class IdleProfitPopup : BasePopup
+{
+    private const float SLIDER_TWEEN_DURATION = 0.5f;
+
+    public Label? textAmount;
+    public Label? textTime;
+    public Slider? sliderTime;
+    public Button? buttonCollect;
+    public Button? buttonVideoAd;
+    public double idleProfit;
+    public float idleProfitTime;
+    public bool hasCollected;
+
+    private Func<float>? sliderGetter;
+    private Action<float>? sliderSetter;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        if (sliderTime)
+        {
+            sliderTime!.minValue = 0f;
+            sliderTime.maxValue = ConstsData.MAX_IDLE_PROFIT_TIME;
+            sliderTime.interactable = false;
+        }
+        if (buttonCollect) buttonCollect!.onClick.AddListener(OnClickCollectButton);
+        if (buttonVideoAd) buttonVideoAd!.onClick.AddListener(OnClickVideoAdButton);
+    }
+
+    public override void OnShow()
+    {
+        UpdateText();
+        GetIdleProfit();
+        hasCollected = false;
+    }
+
+    public void GetIdleProfit()
+    {
+        var game = GameManager.Instance;
+        if (game)
+        {
+            idleProfitTime = game.GetIdleProfitTime();
+            idleProfit = game.CalculateIdleProfit(idleProfitTime);
+        }
+        else
+        {
+            Log.Warning("No GameManager: no idle profit to offer");
+            idleProfitTime = 0f;
+            idleProfit = 0;
+        }
+        UpdateText();
+        if (idleProfit <= 0 && UIManager.Instance) UIManager.Instance.ClosePopup();
+    }
+
+    public override void UpdateText()
+    {
+        if (textAmount) textAmount!.text = Utils.FormatVal(idleProfit, true, true);
+        if (textTime) textTime!.text = Utils.FormatHourShort(idleProfitTime) + " / " + Utils.FormatHourShort(ConstsData.MAX_IDLE_PROFIT_TIME);
+        TweenSlider(idleProfitTime);
+    }
+
+    public void OnClickCollectButton()
+    {
+        if (CurrencyController.Instance) CurrencyController.Instance.AddCoins(idleProfit);
+        hasCollected = true;
+        if (SoundManager.Instance) SoundManager.Instance.PlaySound(SoundManager.Instance.giveOrderSFX, 0f, transform, 1f, 0f);
+        if (UIManager.Instance) UIManager.Instance.ClosePopup();
+    }
+
+    public void OnClickVideoAdButton()
+    {
+        if (AdsManager.Instance)
+        {
+            AdsManager.Instance.ShowRewardedAd(AdLocation.IdleProfitPopup);
+            hasCollected = true;
+        }
+        else
+        {
+            // Without an ad service the player still gets the plain amount when the popup closes.
+            Log.Warning("No AdsManager: rewarded ad unavailable, paying the plain idle profit");
+        }
+        if (UIManager.Instance) UIManager.Instance.ClosePopup();
+    }
+
+    public override void OnHide()
+    {
+        if (!hasCollected)
+        {
+            if (CurrencyController.Instance) CurrencyController.Instance.AddCoins(idleProfit);
+            hasCollected = true;
+        }
+        TweenSlider(0f);
+    }
+
+    /// <summary>The effect behind the close button; started by the popup's own animation.</summary>
+    public void PlayVfxIdlePopup()
+    {
+        if (!FXManager.Instance || !btnClose) return;
+        var camera = GameManager.Instance ? GameManager.Instance.gameMainCamera : null;
+        FXManager.Instance.PlayFXAtUI(GeneratorUpgradePopup.UPGRADE_FX_NAME, btnClose!.transform as RectTransform, camera,
+            1f, System.Numerics.Vector3.Zero, 0f, true);
+    }
+
+    private void TweenSlider(float target)
+    {
+        if (!sliderTime) return;
+        sliderGetter ??= () => sliderTime ? sliderTime!.value : 0f;
+        sliderSetter ??= v => { if (sliderTime) sliderTime!.value = v; };
+        Tweens.Kill(sliderTime!);
+        Tweens.To(sliderGetter, sliderSetter, target, SLIDER_TWEEN_DURATION).SetEase(Ease.OutQuad).SetTarget(sliderTime);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// What the player must reach before moving on: every station at the top level (the next button
+/// shows) and the level's win amount in the wallet (the next button becomes usable).
+/// </summary>
+public class NextLevelPopup : BasePopup
+{
+    /// <summary>Event name sent to the attribution service on every showing (an account setting).</summary>
+    public const string ATTRIBUTION_TEST_EVENT = "next_level_popup_test";
+    private const float SLIDER_TWEEN_DURATION = 0.5f;
+    private const string GENERATOR_LEVEL_TEXT = "Upgrade all mining locations to <color=#FFA501>level {0} <color=\"white\">first!";
+
+    public Button? nextButton;
+    public Label? textCost;
+    public Label? textGeneratorLevel;
+    public Slider? sliderGeneratorsLevels;
+    public CurrencyButton? currencyButton;
+    public AudioClip? nextLevelSFX;
+
+    private Func<float>? sliderGetter;
+    private Action<float>? sliderSetter;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        if (nextButton)
+        {
+            nextButton!.onClick.AddListener(OnClickNextLevelButton);
+            currencyButton = nextButton.GetComponent<CurrencyButton>();
+        }
+        if (sliderGeneratorsLevels)
+        {
+            sliderGeneratorsLevels!.interactable = false;
+            sliderGeneratorsLevels.value = 0f;
+        }
+    }
+
+    public override void OnShow()
+    {
+        UpdateText();
+        AnalyticsService.AttributionEvent(ATTRIBUTION_TEST_EVENT);
+    }
+
+    public override void UpdateText()
+    {
+        var game = GameManager.Instance;
+        if (!game)
+        {
+            Log.Warning("No GameManager: the next-level popup has nothing to show");
+            return;
+        }
+        int top = game.GetCurrentLevelMaxGeneratorLevel();
+        double goal = GetWinCondition(game.currentLevel + 1);
+
+        if (textCost) textCost!.text = Utils.FormatVal(goal, true, true);
+        if (textGeneratorLevel)
+            textGeneratorLevel!.text = string.Format(CultureInfo.InvariantCulture, GENERATOR_LEVEL_TEXT, top);
+
+        float progress = game.GetGeneratorUpgradeProgress();
+        TweenSlider(progress);
+
+        if (currencyButton)
+        {
+            currencyButton!.buttonCost = goal;
+            currencyButton.UpdateButtonState();
+        }
+        if (nextButton) nextButton!.gameObject.SetActive(progress >= 1f);
+    }
+
+    private static double GetWinCondition(int levelNumber)
+    {
+        var data = DataManager.Instance;
+        var rows = data ? data!.GetLevelData(levelNumber) : null;
+        if (rows is null || rows.Count == 0)
+        {
+            Log.Warning("No level row for level {0}: no win condition", levelNumber);
+            return 0;
+        }
+        return rows[0].LevelWinCondition;
+    }
+
+    public override void OnHide() => TweenSlider(0f);
+
+    public void OnClickNextLevelButton()
+    {
+        if (SoundManager.Instance) SoundManager.Instance.PlaySound(nextLevelSFX, 0f, transform, 1f, 0f);
+        var ui = UIManager.Instance;
+        if (!ui) return;
+        ui.ClosePopup();
+        ui.OpenPopup(PopupType.NextLevelTransitionPopup, null);
+    }
+
+    private void TweenSlider(float target)
+    {
+        if (!sliderGeneratorsLevels) return;
+        sliderGetter ??= () => sliderGeneratorsLevels ? sliderGeneratorsLevels!.value : 0f;
+        sliderSetter ??= v => { if (sliderGeneratorsLevels) sliderGeneratorsLevels!.value = v; };
+        Tweens.Kill(sliderGeneratorsLevels!);
+        Tweens.To(sliderGetter, sliderSetter, target, SLIDER_TWEEN_DURATION).SetEase(Ease.OutQuad).SetTarget(sliderGeneratorsLevels);
+    }
+}

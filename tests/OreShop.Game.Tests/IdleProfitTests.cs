@@ -1,0 +1,79 @@
+namespace OreShop.Game.Tests;
+
+public sealed class IdleProfitTests : IDisposable
+{
+    private readonly ServicesFixture shop = new();
+
+    public IdleProfitTests()
+    {
+        shop.game.maxCustomers = 1;
+        shop.AddWorker();
+    }
+
+    public void Dispose() => shop.Dispose();
+
+    [Fact]
+    public void OneHourAtOneStation_PaysWholeCycles()
+    {
+        shop.AddStation(qty: 10, time: 5f);
+        shop.AddStation(GeneratorType.Gold, unlocked: false, qty: 1000);
+
+        // cycle = 1.2 + 2 + 5 + 5 + 5 = 18.2 s; 3600 / 18.2 → 197 cycles of 10 coins
+        Assert.Equal(1970, shop.game.CalculateIdleProfit(3600f));
+        Assert.Equal(1970, shop.game.GetCurrentIdleProfit());
+    }
+
+    [Theory]
+    [InlineData(18000f, 7200f)]
+    [InlineData(600f, 600f)]
+    [InlineData(-50f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void TimeAway_IsCappedAtTwoHours_AndNeverNegative(float away, float counted)
+    {
+        shop.game.idleProfitTime = away;
+        Assert.Equal(counted, shop.game.GetIdleProfitTime());
+    }
+
+    [Fact]
+    public void CalculationCapsTheTime_AndPaysNothingForNoTime()
+    {
+        shop.AddStation(qty: 10, time: 5f);
+        Assert.Equal(shop.game.CalculateIdleProfit(7200f), shop.game.CalculateIdleProfit(18000f));
+        Assert.Equal(0, shop.game.CalculateIdleProfit(-100f));
+    }
+
+    [Fact]
+    public void ServedAtOnce_IsTheSmallerOfCustomersAndWorkers()
+    {
+        shop.AddStation(qty: 10, time: 5f);
+        shop.AddWorker();
+        shop.AddWorker();
+        shop.game.maxCustomers = 2;
+
+        Assert.Equal(1970 * 2, shop.game.CalculateIdleProfit(3600f));
+    }
+
+    [Fact]
+    public void RunningBoost_PaysFullInsideItsTime_AndHalfAfter()
+    {
+        shop.AddStation(qty: 10, time: 5f);
+        shop.boost.SetBoostTimeRemaining(60f);
+
+        // q = 10 × (0 + 2) = 20: 3 boosted cycles at 20, then ⌊3540 / 18.2⌋ = 194 at 10
+        Assert.Equal(3 * 20 + 194 * 10, shop.game.CalculateIdleProfit(3600f));
+    }
+
+    [Fact]
+    public void Upgrades_ShortenCyclesAndMultiplyPay()
+    {
+        shop.AddStation(qty: 10, time: 5f);
+        shop.SetUpgrades(
+            ServicesFixture.Row(UpgradeType.WorkerSpeed, 2f),
+            ServicesFixture.Row(UpgradeType.CoalProfitMultiplier, 3f),
+            ServicesFixture.Row(UpgradeType.CoalTimeToGenerate, 0.5f));
+        for (int i = 0; i < 3; i++) shop.upgrades.BuyUpgrade(i, true);
+
+        // cycle = 1.2 + 2 + 2.5 + 2.5 + 2.5 = 10.7 s → 336 cycles; q = 10 × 3 and m = 3 again
+        Assert.Equal(336 * 30 * 3, shop.game.CalculateIdleProfit(3600f));
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Game.Tests;
+
+/// <summary>The real shop with a pointer: screen points of stations, the sky and the popup card.</summary>
+internal sealed class PopupScene : IDisposable
+{
+    public readonly ShopFixture shop;
+    public readonly InputTestDriver pointer;
+
+    public PopupScene(bool floorCollider = true)
+    {
+        shop = new ShopFixture().Start();
+        pointer = new InputTestDriver { frameDuration = ShopFixture.FRAME };
+        if (floorCollider)
+        {
+            // Taps on open floor must hit something; the floor is a flat box of its plane's size.
+            var floor = GameObject.Find("Floor")!;
+            var box = floor.AddComponent<BoxCollider>();
+            box.size = new Vector3(1f, 0.02f, 1f);
+        }
+        shop.Run(1.5f); // past the loading cover
+    }
+
+    public UIManager ui => UIManager.Instance;
+    public List<Generator> stations => shop.gm.listGenerators;
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = shop.gm.gameMainCamera!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public Vector2 StationPoint(int i) => ScreenOf(stations[i].transform.position + new Vector3(0f, 1f, 0f));
+
+    /// <summary>Open floor between the two station columns, above the popup card.</summary>
+    public Vector2 FloorPoint => ScreenOf(new Vector3(0f, 0f, 14.5f));
+
+    /// <summary>Above the horizon: no collider anywhere along the ray.</summary>
+    public Vector2 SkyPoint => new(540f, 1700f);
+
+    public void Tap(Vector2 at) => pointer.Tap(at);
+
+    public GeneratorUpgradePopup stationPopup => ui.generatorUpgradePopup!.GetComponent<GeneratorUpgradePopup>()!;
+
+    public void Dispose() => shop.Dispose();
+}
