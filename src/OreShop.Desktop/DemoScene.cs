@@ -22,6 +22,8 @@ internal sealed class DemoScene : IHostScene
 
     public void BeforeFrame() { }
 
+    public bool IsReady => true;
+
     private static void Build()
     {
         var camGo = new GameObject("Main Camera") { tag = OreShop.Engine.Camera.MAIN_CAMERA_TAG };

@@ -19,9 +19,10 @@ internal static class HeadlessRunner
         {
             scene.BeforeFrame();
             world.Step(FRAME);
+            (scene as GameScene)?.Observe();
         }
         world.SendApplicationQuit();
-        Console.WriteLine(HeadlessReport.Build(scene));
+        Console.WriteLine(HeadlessReport.Build(scene, (scene as GameScene)?.Purchases ?? 0));
         return 0;
     }
 }

@@ -11,4 +11,7 @@ internal interface IHostScene
 
     /// <summary>Once per frame before the world steps (the built-in player acts here).</summary>
     void BeforeFrame();
+
+    /// <summary>False while the scene is still being set up for a measurement (frames are not counted yet).</summary>
+    bool IsReady { get; }
 }

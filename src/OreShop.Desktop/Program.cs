@@ -28,6 +28,9 @@ public static class Program
             return 3;
         }
 
+        // A benchmark rebuilds the shop; it must never touch the player's own save.
+        if (options.bench && options.dataDir is null)
+            options.dataDir = Path.Combine(Path.GetTempPath(), "oreshop-bench-" + Environment.ProcessId);
         string dataDir = HostOptions.ResolveDataDir(options.dataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         Directory.CreateDirectory(dataDir);

@@ -170,7 +170,7 @@ internal sealed class WindowHost
             Raylib.EndDrawing();
             world.EndFrame();
 
-            if (bench is not null)
+            if (bench is not null && scene.IsReady)
             {
                 long ticks = Stopwatch.GetTimestamp() - ticksBefore;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - allocBefore;

@@ -55,7 +55,7 @@ internal sealed class SceneRenderer
         litMaterial.Shader = litShader;
         floorMaterial = Raylib.LoadMaterialDefault();
         floorMaterial.Shader = floorShader;
-        blobTexture = MakeRadialTexture(64, 0.0f, 2.2f);
+        blobTexture = MakeRadialTexture(64, 0.25f, 1.6f);
         dotTexture = MakeRadialTexture(32, 0.55f, 1.4f);
     }
 
@@ -198,7 +198,7 @@ internal sealed class SceneRenderer
         if (list.Count == 0) return;
         Rlgl.SetTexture(blobTexture.Id);
         Rlgl.Begin(RL_QUADS);
-        Rlgl.Color4ub(30, 20, 25, 120);
+        Rlgl.Color4ub(40, 22, 18, 150);
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];

@@ -34,4 +34,8 @@ internal sealed class GameScene : IHostScene
     }
 
     public void Observe() => stats.Observe();
+
+    public bool IsReady => benchShop?.Ready ?? true;
+
+    public int Purchases => autoPlayer?.purchases ?? 0;
 }

@@ -9,7 +9,7 @@ namespace OreShop.Desktop;
 /// </summary>
 internal sealed class BenchShop
 {
-    public const int BENCH_LEVEL_INDEX = 3;
+    public const int BENCH_LEVEL = 4;
     public const int WORKERS = 8;
     private int phase;
 
@@ -23,8 +23,7 @@ internal sealed class BenchShop
         if (ui && ui.IsPopupActive()) ui.ClosePopup();
         if (phase == 0)
         {
-            gm.currentLevel = BENCH_LEVEL_INDEX;
-            gm.ResetGame();
+            gm.StartGame(BENCH_LEVEL);
             phase = 1;
             return;
         }
