@@ -23,6 +23,8 @@ public sealed class HostOptions
     public bool help;
     public bool demo;
     public string? checkImagePath;
+    public bool outlines;
+    public bool noMsaa;
 
     public const string USAGE = """
         Usage: OreShop.Desktop [options]
@@ -37,6 +39,8 @@ public sealed class HostOptions
           --autoplay            a simple built-in player unlocks and upgrades the cheapest station it can afford
           --bench               run the full level-4 shop in a window and print frame times and allocations
           --demo                draw the built-in test scene instead of the game
+          --outlines            ink outlines round the characters (costly on software rendering)
+          --no-msaa             no multisampling (much faster on software rendering)
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
         """;
@@ -57,6 +61,8 @@ public sealed class HostOptions
                 case "--autoplay": o.autoplay = true; break;
                 case "--bench": o.bench = true; break;
                 case "--demo": o.demo = true; break;
+                case "--outlines": o.outlines = true; break;
+                case "--no-msaa": o.noMsaa = true; break;
                 case "--help" or "-h": o.help = true; break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out o.dataDir, out error)) return null;

@@ -41,14 +41,14 @@ internal sealed class WindowHost
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.noMsaa ? 0 : ConfigFlags.Msaa4xHint));
         Raylib.InitWindow(options.width, options.height, "OreShop");
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.bench ? 0 : 60);
 
         InitAudio();
-        sceneRenderer = new SceneRenderer(textures);
+        sceneRenderer = new SceneRenderer(textures, options.outlines);
         sceneRenderer.Load();
         font.Load();
         canvasRenderer = new CanvasRenderer(textures, font);

@@ -24,7 +24,6 @@ internal sealed class SceneRenderer
     private Shader litShader, floorShader, outlineShader;
     private RlMaterial litMaterial, floorMaterial, outlineMaterial;
     private int outlineViewportLoc, outlineWidthLoc;
-    private readonly List<MeshRenderer> outlined = new(128);
     private int litLightLoc, litViewLoc, floorLightLoc, floorViewLoc, floorColor1Loc, floorColor2Loc, floorColor3Loc;
     private Raylib_cs.Texture2D blobTexture, dotTexture;
     private readonly TextureCache textures;
@@ -32,7 +31,13 @@ internal sealed class SceneRenderer
     private readonly List<SpriteRenderer> sprites = new(64);
     private readonly ShadowCasterList shadowCasters = new();
 
-    public SceneRenderer(TextureCache textures) => this.textures = textures;
+    private readonly bool outlines;
+
+    public SceneRenderer(TextureCache textures, bool outlines)
+    {
+        this.textures = textures;
+        this.outlines = outlines;
+    }
 
     public void Load()
     {
@@ -117,7 +122,6 @@ internal sealed class SceneRenderer
         var renderers = registry.Renderers;
         transparent.Clear();
         sprites.Clear();
-        outlined.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -128,9 +132,9 @@ internal sealed class SceneRenderer
             var color = mat?.color ?? EngineColor.white;
             if (color.a < 0.99f) { transparent.Add(mr); continue; }
             DrawShape(mr, mat, color);
-            if (mr.shape != PrimitiveShape.Plane) outlined.Add(mr);
         }
-        DrawOutlines();
+        shadowCasters.Refresh(registry);
+        if (outlines) DrawOutlines();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -149,8 +153,10 @@ internal sealed class SceneRenderer
         Raylib.EndMode3D();
     }
 
+    /// <summary>Ink lines round the characters only: outlining every shape of a full shop costs more than it adds.</summary>
     private void DrawOutlines()
     {
+        var outlined = shadowCasters.CharacterParts;
         if (outlined.Count == 0) return;
         var viewport = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         float width = MathF.Max(1f, viewport.Y / 540f);
@@ -161,6 +167,7 @@ internal sealed class SceneRenderer
         for (int i = 0; i < outlined.Count; i++)
         {
             var mr = outlined[i];
+            if (!mr.IsAlive || !mr.isVisible) continue;
             var c = mr.sharedMaterial?.color ?? EngineColor.white;
             // Ink in a dark shade of the object's own colour reads softer than black.
             var ink = new EngineColor(c.r * 0.28f + 0.04f, c.g * 0.22f + 0.03f, c.b * 0.22f + 0.04f, 1f);
@@ -193,7 +200,6 @@ internal sealed class SceneRenderer
 
     private void DrawShadows(RenderRegistry registry)
     {
-        shadowCasters.Refresh(registry);
         var list = shadowCasters.Casters;
         if (list.Count == 0) return;
         Rlgl.SetTexture(blobTexture.Id);
