@@ -1,0 +1,185 @@
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Desktop;
+
+/// <summary>
+/// Paints the game's sprites at start-up and registers them by the names the game loads: the ore
+/// icons (a single piece and a pile of each), coin, clock, energy, buttons, popup panel, stars and
+/// the upgrade arrow. Warm palette, soft shading and dark outlines, like the rest of the shop.
+/// </summary>
+public static class SpritePainter
+{
+    private const int ICON = 128;
+    private const int PANEL = 128;
+
+    private static readonly Color OUTLINE = new(0.22f, 0.13f, 0.10f, 1f);
+
+    private readonly record struct Ore(string item, string pile, Color top, Color bottom, bool gem, int sides, float rotation, float squash);
+
+    private static readonly Ore[] ORES =
+    {
+        new("coal_item4", "coal_pile1", C(0x59, 0x5e, 0x6b), C(0x1d, 0x1f, 0x26), false, 7, 10f, 0.85f),
+        new("gold_item1", "gold_pile1", C(0xff, 0xe0, 0x6a), C(0xd9, 0x8a, 0x14), false, 6, 20f, 0.8f),
+        new("iron_item1", "iron_pile1", C(0xc9, 0xb8, 0xa8), C(0x7a, 0x62, 0x55), false, 5, 5f, 0.85f),
+        new("ruby_item1", "ruby_pile1", C(0xff, 0x6b, 0x7a), C(0xb0, 0x10, 0x2c), true, 6, 0f, 1f),
+        new("diamond_item1", "diamond_pile1", C(0xf2, 0xff, 0xff), C(0x7f, 0xd3, 0xec), true, 4, 90f, 1.25f),
+        new("sapphire_item1", "sapphire_pile1", C(0x7d, 0xb4, 0xff), C(0x13, 0x3d, 0xb0), true, 8, 22.5f, 0.85f),
+        new("emerald_item1", "emerald_pile1", C(0x7d, 0xf2, 0x9c), C(0x0f, 0x8a, 0x44), true, 8, 22.5f, 1.2f),
+    };
+
+    private static Color C(int r, int g, int b) => Color.FromBytes((byte)r, (byte)g, (byte)b);
+
+    /// <summary>Every sprite name this painter registers.</summary>
+    public static IReadOnlyList<string> Names => names;
+    private static readonly List<string> names = new();
+
+    /// <summary>Paints everything and registers it with <see cref="Resources"/>.</summary>
+    public static void RegisterAll()
+    {
+        names.Clear();
+        foreach (var ore in ORES)
+        {
+            Add(ore.item, PaintOre(ore, pile: false));
+            Add(ore.pile, PaintOre(ore, pile: true));
+        }
+        var coin = PaintCoin();
+        Add("Coin", coin); Add("coin", coin);
+        Add("Clock", PaintClock());
+        Add("Energy", PaintEnergy());
+        Add("ButtonUsable", PaintButton(C(0x8f, 0xe0, 0x4c), C(0x3f, 0xa0, 0x2a)));
+        Add("ButtonUnusable", PaintButton(C(0xc4, 0xbe, 0xb8), C(0x8c, 0x84, 0x7e)));
+        Add("PopupPanel", PaintPanel());
+        var star = PaintStar(C(0xff, 0xe5, 0x5c), C(0xf0, 0x9a, 0x1a));
+        Add("Star", star);
+        Add("StarEmpty", PaintStar(C(0x9a, 0x8d, 0x84), C(0x6a, 0x5e, 0x58)));
+        var arrow = PaintArrow();
+        Add("UpgradeArrow", arrow); Add("arrow", arrow);
+        Add("bubble", PaintBubble());
+    }
+
+    private static void Add(string name, Sprite sprite)
+    {
+        sprite.name = name;
+        Resources.Register(name, sprite);
+        names.Add(name);
+    }
+
+    private static Sprite Make(IconCanvas canvas, string name, int w, int h, float border = 0f)
+    {
+        var tex = canvas.ToTexture(name);
+        var s = Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100f);
+        if (border > 0f) s.border = new Vector4(border);
+        return s;
+    }
+
+    private static Sprite PaintOre(Ore ore, bool pile)
+    {
+        var c = new IconCanvas(ICON, ICON);
+        if (pile)
+        {
+            // Back pieces first, the biggest piece in front.
+            PaintPiece(c, ore, new Vector2(-0.42f, -0.22f), 0.42f, 15f);
+            PaintPiece(c, ore, new Vector2(0.42f, -0.25f), 0.40f, -20f);
+            PaintPiece(c, ore, new Vector2(0.05f, 0.28f), 0.40f, 40f);
+            PaintPiece(c, ore, new Vector2(0f, -0.35f), 0.52f, 0f);
+        }
+        else PaintPiece(c, ore, Vector2.Zero, 0.82f, 0f);
+        return Make(c, ore.item, ICON, ICON);
+    }
+
+    private static void PaintPiece(IconCanvas c, Ore ore, Vector2 centre, float r, float turn)
+    {
+        var outline = Color.Lerp(OUTLINE, ore.bottom * 0.4f, 0.3f).WithAlpha(1f);
+        if (ore.gem)
+        {
+            var pts = Sdf.RegularPolygon(centre, r, ore.sides, ore.rotation + turn, ore.squash);
+            c.Fill(p => Sdf.Polygon(p, pts), ore.top, ore.bottom, outline, 0.07f * r / 0.82f + 0.02f, 0.45f, 0.35f);
+            // Facets: a smaller, lighter table in the middle and one bright glint.
+            var table = Sdf.RegularPolygon(centre + new Vector2(0f, r * 0.1f), r * 0.5f, ore.sides, ore.rotation + turn, ore.squash);
+            c.Flat(p => Sdf.Polygon(p, table), Color.white.WithAlpha(0.28f));
+            c.Flat(p => Sdf.Circle(p, centre + new Vector2(-r * 0.35f, r * 0.4f), r * 0.11f), Color.white.WithAlpha(0.85f));
+        }
+        else
+        {
+            var pts = Sdf.RegularPolygon(centre, r, ore.sides, ore.rotation + turn, ore.squash);
+            // Rounded nugget: the polygon grown a little and softened.
+            float round = r * 0.18f;
+            var inner = Sdf.RegularPolygon(centre, r - round, ore.sides, ore.rotation + turn, ore.squash);
+            c.Fill(p => Sdf.Polygon(p, inner) - round, ore.top, ore.bottom, outline, 0.07f * r / 0.82f + 0.02f, 0.4f, 0.35f);
+            c.Flat(p => Sdf.Circle(p, centre + new Vector2(-r * 0.3f, r * 0.35f), r * 0.14f), Color.white.WithAlpha(0.55f));
+            c.Flat(p => Sdf.Circle(p, centre + new Vector2(r * 0.25f, -r * 0.2f), r * 0.09f), ore.bottom.WithAlpha(0.6f));
+        }
+    }
+
+    private static Sprite PaintCoin()
+    {
+        var c = new IconCanvas(ICON, ICON);
+        c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.86f), C(0xff, 0xd8, 0x4a), C(0xe0, 0x8c, 0x10), C(0x8a, 0x4a, 0x0c), 0.08f, 0.35f, 0.35f);
+        c.Fill(p => MathF.Abs(Sdf.Circle(p, Vector2.Zero, 0.58f)) - 0.045f, C(0xc0, 0x70, 0x10), C(0xc0, 0x70, 0x10), C(0xc0, 0x70, 0x10), 0f, 0f);
+        var star = Sdf.Star(Vector2.Zero, 0.36f, 0.16f, 5);
+        c.Fill(p => Sdf.Polygon(p, star), C(0xff, 0xf4, 0xb0), C(0xf5, 0xb5, 0x30), C(0xb0, 0x66, 0x10), 0.04f, 0f);
+        return Make(c, "Coin", ICON, ICON);
+    }
+
+    private static Sprite PaintClock()
+    {
+        var c = new IconCanvas(ICON, ICON);
+        c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.86f), C(0x7c, 0xc8, 0xff), C(0x2a, 0x72, 0xd0), OUTLINE, 0.08f, 0.3f, 0.35f);
+        c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.6f), C(0xff, 0xff, 0xff), C(0xe8, 0xe4, 0xdc), C(0x2a, 0x50, 0x90), 0.05f, 0f);
+        c.Flat(p => Sdf.Segment(p, Vector2.Zero, new Vector2(0f, 0.42f), 0.06f), OUTLINE);
+        c.Flat(p => Sdf.Segment(p, Vector2.Zero, new Vector2(0.3f, -0.1f), 0.06f), OUTLINE);
+        c.Flat(p => Sdf.Circle(p, Vector2.Zero, 0.09f), C(0xe0, 0x40, 0x30));
+        return Make(c, "Clock", ICON, ICON);
+    }
+
+    private static Sprite PaintEnergy()
+    {
+        var c = new IconCanvas(ICON, ICON);
+        Vector2[] bolt = { new(0.2f, 0.9f), new(-0.55f, -0.1f), new(-0.05f, -0.1f), new(-0.25f, -0.9f), new(0.58f, 0.18f), new(0.06f, 0.18f) };
+        c.Fill(p => Sdf.Polygon(p, bolt) - 0.03f, C(0xff, 0xf0, 0x6a), C(0xff, 0x9c, 0x1a), OUTLINE, 0.08f, 0.35f, 0.35f);
+        return Make(c, "Energy", ICON, ICON);
+    }
+
+    /// <summary>A chunky rounded button: light face, darker lip at the bottom; nine-sliced by its border.</summary>
+    private static Sprite PaintButton(Color face, Color lip)
+    {
+        var c = new IconCanvas(PANEL, PANEL);
+        c.Fill(p => Sdf.RoundedBox(p, new Vector2(0f, -0.04f), new Vector2(0.94f, 0.9f), 0.42f), lip, lip * 0.85f, OUTLINE.WithAlpha(0.9f), 0.06f, 0f);
+        c.Fill(p => Sdf.RoundedBox(p, new Vector2(0f, 0.08f), new Vector2(0.86f, 0.76f), 0.36f), Color.Lerp(face, Color.white, 0.25f), face, face, 0f, 0.45f);
+        return Make(c, "Button", PANEL, PANEL, 44f);
+    }
+
+    private static Sprite PaintPanel()
+    {
+        var c = new IconCanvas(PANEL, PANEL);
+        c.Fill(p => Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.95f, 0.95f), 0.4f), C(0xff, 0xf6, 0xe6), C(0xf2, 0xe0, 0xc6), C(0x6b, 0x42, 0x2c), 0.07f, 0f);
+        c.Fill(p => MathF.Abs(Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.8f, 0.8f), 0.28f)) - 0.015f, C(0xe6, 0xcf, 0xae), C(0xe6, 0xcf, 0xae), C(0xe6, 0xcf, 0xae), 0f, 0f);
+        return Make(c, "PopupPanel", PANEL, PANEL, 44f);
+    }
+
+    private static Sprite PaintStar(Color top, Color bottom)
+    {
+        var c = new IconCanvas(ICON, ICON);
+        var pts = Sdf.Star(new Vector2(0f, -0.04f), 0.92f, 0.42f, 5);
+        c.Fill(p => Sdf.Polygon(p, pts) + 0.02f, top, bottom, OUTLINE, 0.08f, 0.4f, 0.35f);
+        return Make(c, "Star", ICON, ICON);
+    }
+
+    private static Sprite PaintArrow()
+    {
+        var c = new IconCanvas(ICON, ICON);
+        Vector2[] arrow = { new(0f, 0.9f), new(0.75f, 0.1f), new(0.3f, 0.1f), new(0.3f, -0.85f), new(-0.3f, -0.85f), new(-0.3f, 0.1f), new(-0.75f, 0.1f) };
+        c.Fill(p => Sdf.Polygon(p, arrow) - 0.03f, C(0x9c, 0xf0, 0x5a), C(0x2c, 0xa0, 0x30), C(0x12, 0x4a, 0x18), 0.08f, 0.35f, 0.35f);
+        return Make(c, "UpgradeArrow", ICON, ICON);
+    }
+
+    private static Sprite PaintBubble()
+    {
+        var c = new IconCanvas(ICON, ICON);
+        Vector2[] tail = { new(-0.2f, -0.5f), new(0.2f, -0.5f), new(0f, -0.92f) };
+        c.Fill(p => MathF.Min(Sdf.RoundedBox(p, new Vector2(0f, 0.12f), new Vector2(0.9f, 0.72f), 0.4f), Sdf.Polygon(p, tail)),
+            Color.white, C(0xee, 0xe8, 0xdf), C(0x5a, 0x40, 0x34), 0.06f, 0f, 0.3f);
+        return Make(c, "bubble", ICON, ICON);
+    }
+}

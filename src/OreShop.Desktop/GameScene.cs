@@ -1,0 +1,41 @@
+using OreShop.Engine;
+using OreShop.Game;
+
+namespace OreShop.Desktop;
+
+/// <summary>The game's "GameScene", with the optional built-in player and the benchmark shop.</summary>
+internal sealed class GameScene : IHostScene
+{
+    private readonly AutoPlayer? autoPlayer;
+    private readonly BenchShop? benchShop;
+    public readonly PlayStats stats = new();
+
+    public GameScene(HostOptions options)
+    {
+        if (options.autoplay) autoPlayer = new AutoPlayer();
+        if (options.bench) benchShop = new BenchShop();
+    }
+
+    public void Load(World world)
+    {
+        GameSceneBuilder.Register(world);
+        world.scenes.LoadScene(GameSceneBuilder.SCENE_NAME);
+    }
+
+    public void OnEscape()
+    {
+        if (UIManager.Instance && UIManager.Instance.IsPopupActive()) UIManager.Instance.ClosePopup();
+    }
+
+    public void BeforeFrame()
+    {
+        benchShop?.Step();
+        autoPlayer?.Step();
+    }
+
+    public void Observe() => stats.Observe();
+
+    public bool IsReady => benchShop?.Ready ?? true;
+
+    public int Purchases => autoPlayer?.purchases ?? 0;
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+
+namespace OreShop.Desktop;
+
+/// <summary>The command line of the desktop host, parsed without touching the window or the game.</summary>
+public sealed class HostOptions
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+    public const int DEFAULT_BENCH_FRAMES = 600;
+
+    public bool dev;
+    public bool mute;
+    public string? dataDir;
+    public string? screenshotPath;
+    public int frames;
+    public bool headless;
+    public float seconds;
+    public bool autoplay;
+    public bool bench;
+    public int width = DEFAULT_WIDTH;
+    public int height = DEFAULT_HEIGHT;
+    public bool help;
+    public bool demo;
+    public string? checkImagePath;
+    public bool outlines;
+    public bool noMsaa;
+
+    public const string USAGE = """
+        Usage: OreShop.Desktop [options]
+          --dev                 development build (level select, cheats, idle-profit test button)
+          --mute                start with the sound off (M toggles it in the window)
+          --data-dir DIR        save, log and lock folder (default $XDG_DATA_HOME/OreShop or ~/.local/share/OreShop)
+          --size WxH            window size in pixels (default 540x960)
+          --screenshot FILE     draw the frames given by --frames, write FILE as PNG and exit
+          --frames N            frames to draw before the screenshot, or frames to measure with --bench
+          --headless            no window: run the game for --seconds S of game time and print one JSON line
+          --seconds S           game seconds for --headless (frames of 1/60 s, as fast as possible)
+          --autoplay            a simple built-in player unlocks and upgrades the cheapest station it can afford
+          --bench               run the full level-4 shop in a window and print frame times and allocations
+          --demo                draw the built-in test scene instead of the game
+          --outlines            ink outlines round the characters (costly on software rendering)
+          --no-msaa             no multisampling (much faster on software rendering)
+          --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
+          --help                this text
+        """;
+
+    /// <summary>Reads the arguments; a wrong one gives an error text and no options.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--dev": o.dev = true; break;
+                case "--mute": o.mute = true; break;
+                case "--headless": o.headless = true; break;
+                case "--autoplay": o.autoplay = true; break;
+                case "--bench": o.bench = true; break;
+                case "--demo": o.demo = true; break;
+                case "--outlines": o.outlines = true; break;
+                case "--no-msaa": o.noMsaa = true; break;
+                case "--help" or "-h": o.help = true; break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, a, out o.dataDir, out error)) return null;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, a, out o.screenshotPath, out error)) return null;
+                    break;
+                case "--check-image":
+                    if (!TakeValue(args, ref i, a, out o.checkImagePath, out error)) return null;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, a, out var f, out error)) return null;
+                    if (!int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.frames) || o.frames < 1)
+                    { error = $"--frames needs a whole number of at least 1, not \"{f}\""; return null; }
+                    break;
+                case "--seconds":
+                    if (!TakeValue(args, ref i, a, out var s, out error)) return null;
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out o.seconds) || !(o.seconds > 0f) || float.IsInfinity(o.seconds))
+                    { error = $"--seconds needs a positive number, not \"{s}\""; return null; }
+                    break;
+                case "--size":
+                    if (!TakeValue(args, ref i, a, out var size, out error)) return null;
+                    if (!TryParseSize(size!, out o.width, out o.height))
+                    { error = $"--size needs WIDTHxHEIGHT of at least 200x200, not \"{size}\""; return null; }
+                    break;
+                default:
+                    error = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+        if (o.headless && o.seconds <= 0f) { error = "--headless needs --seconds S"; return null; }
+        if (o.screenshotPath is not null && o.frames <= 0) { error = "--screenshot needs --frames N"; return null; }
+        if (o.headless && (o.screenshotPath is not null || o.bench)) { error = "--headless draws nothing: it cannot take --screenshot or --bench"; return null; }
+        return o;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string? value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = null;
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= 200 && height >= 200 && width <= 8192 && height <= 8192;
+    }
+
+    /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/OreShop, else ~/.local/share/OreShop.</summary>
+    public static string ResolveDataDir(string? option, string? xdgDataHome, string home)
+    {
+        if (!string.IsNullOrEmpty(option)) return Path.GetFullPath(option);
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "OreShop");
+        return Path.Combine(home, ".local", "share", "OreShop");
+    }
+}

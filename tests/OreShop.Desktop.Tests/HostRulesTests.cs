@@ -1,0 +1,68 @@
+using OreShop.Desktop;
+
+namespace OreShop.Desktop.Tests;
+
+public class HostRulesTests
+{
+    [Theory]
+    [InlineData(1.0 / 60.0, false)]
+    [InlineData(59.9, false)]
+    [InlineData(60.0, false)]
+    [InlineData(60.5, true)]
+    [InlineData(3600.0, true)]
+    public void OnlyAGapOfMoreThanAMinuteCountsAsSleep(double gap, bool sleep)
+        => Assert.Equal(sleep, FrameGapRule.IsSleepGap(gap));
+
+    [Fact]
+    public void ABlankOrNearlyBlankPictureFailsTheCheck()
+    {
+        var blank = new byte[64 * 4];
+        Assert.False(ImageCheck.LooksDrawn(blank));
+        // Seven colours, alpha varying: still blank by the rule (alpha does not count).
+        for (int i = 0; i < 64; i++) { blank[i * 4] = (byte)(i % 7); blank[i * 4 + 3] = (byte)i; }
+        Assert.Equal(7, ImageCheck.CountDistinctColors(blank));
+        Assert.False(ImageCheck.LooksDrawn(blank));
+        for (int i = 0; i < 64; i++) blank[i * 4 + 1] = (byte)(i % 3);
+        Assert.True(ImageCheck.LooksDrawn(blank));
+    }
+
+    [Fact]
+    public void FrameStatsSkipTheWarmUpAndReportPercentiles()
+    {
+        var stats = new FrameStats(100);
+        for (int i = 0; i < FrameStats.WARMUP_FRAMES; i++) Assert.False(stats.Add(1000.0, 1 << 20));
+        bool done = false;
+        for (int i = 1; i <= 100; i++) done = stats.Add(i, i == 50 ? 96 : 0);
+        Assert.True(done);
+        string report = stats.Report(540, 960);
+        Assert.Contains("\"medianMs\":50.50", report);
+        Assert.Contains("\"p99Ms\":99.01", report);
+        Assert.Contains("\"bytesPerFrame\":1.0", report);
+        Assert.Contains("\"framesThatAllocated\":1", report);
+    }
+}
+
+public class AutoPlayChoiceTests
+{
+    private static readonly StationOffer LockedCheap = new(false, false, 10, 0);
+    private static readonly StationOffer OpenMid = new(true, false, 10, 50);
+    private static readonly StationOffer OpenTop = new(true, true, 10, 5);
+    private static readonly StationOffer LockedDear = new(false, false, 1000, 0);
+
+    public static TheoryData<StationOffer[], double, int> Cases => new()
+    {
+        { new[] { OpenMid, LockedCheap, LockedDear }, 100, 1 },   // cheapest affordable wins
+        { new[] { OpenMid, LockedDear }, 100, 0 },                // the dear one is out of reach
+        { new[] { OpenTop, LockedDear }, 100, -1 },               // a station at the top is not for sale
+        { new[] { OpenMid }, 49.99, -1 },
+        { new[] { OpenMid }, 50, 0 },                             // exactly affordable
+        { new[] { OpenMid, OpenMid }, 100, 0 },                   // ties go to the first
+        { new StationOffer[0], 1e9, -1 },
+        { new[] { new StationOffer(true, false, 0, double.NaN) }, 1e9, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void BuysTheCheapestAffordableStep(StationOffer[] stations, double coins, int expected)
+        => Assert.Equal(expected, AutoPlayChoice.Pick(stations, coins));
+}
