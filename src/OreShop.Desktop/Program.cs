@@ -1,4 +1,5 @@
 using OreShop.Engine;
+using OreShop.Game;
 using Raylib_cs;
 
 namespace OreShop.Desktop;
@@ -47,7 +48,7 @@ public static class Program
             return 4;
         }
 
-        SpritePainter.RegisterAll();
+        SpritePainter.RegisterAll(); // the demo scene uses the painted sprites too
         IHostScene scene = options.demo ? new DemoScene() : GameBinding.CreateScene(options);
         if (options.headless) return HeadlessRunner.Run(options, scene);
         return new WindowHost(options, scene).Run();

@@ -1,4 +1,5 @@
 using OreShop.Desktop;
+using OreShop.Game;
 using OreShop.Engine;
 
 namespace OreShop.Desktop.Tests;

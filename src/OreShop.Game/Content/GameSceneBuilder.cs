@@ -18,6 +18,9 @@ public static class GameSceneBuilder
     /// <summary>Builds the scene into the current world and returns its GameManager.</summary>
     public static GameManager Build()
     {
+        // Everything below looks sprites and clips up by name: make sure they exist first.
+        SpritePainter.RegisterAll();
+        SoundBank.RegisterNamedClips();
         var nav = World.Current.GetSystem<NavigationWorld>();
         nav.ClearFloor();
         nav.AddWalkableRect(ShopLayout.FLOOR_MIN_X, ShopLayout.FLOOR_MIN_Z, ShopLayout.FLOOR_MAX_X, ShopLayout.FLOOR_MAX_Z);

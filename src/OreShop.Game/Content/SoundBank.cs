@@ -69,6 +69,16 @@ public static class SoundBank
     /// <summary>The quiet background loop; its end runs straight into its start.</summary>
     public static AudioClip backgroundMusicClip => music.Value;
 
+    /// <summary>
+    /// Puts the clips that content loads by name into <see cref="Resources"/>; a name that already
+    /// holds something is left alone. Safe to call on every scene build.
+    /// </summary>
+    public static void RegisterNamedClips()
+    {
+        if (!Resources.Contains(PopupBuilder.UPGRADE_BUY_CLIP)) Resources.Register(PopupBuilder.UPGRADE_BUY_CLIP, upgradeClip);
+        if (!Resources.Contains(PopupBuilder.NEXT_LEVEL_CLIP)) Resources.Register(PopupBuilder.NEXT_LEVEL_CLIP, nextLevelClip);
+    }
+
     /// <summary>Every clip of the bank (synthesises any not made yet).</summary>
     public static IEnumerable<AudioClip> All()
     {

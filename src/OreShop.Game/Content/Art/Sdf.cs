@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace OreShop.Desktop;
+namespace OreShop.Game;
 
 /// <summary>Signed distances of simple shapes (negative inside), in the painter's −1…1 square, y up.</summary>
 internal static class Sdf

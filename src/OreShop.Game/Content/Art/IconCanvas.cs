@@ -1,7 +1,7 @@
 using System.Numerics;
 using OreShop.Engine;
 
-namespace OreShop.Desktop;
+namespace OreShop.Game;
 
 /// <summary>
 /// A small software painter for the game's icons: shapes given as signed-distance functions are

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OreShop.Engine;
 
-namespace OreShop.Desktop;
+namespace OreShop.Game;
 
 /// <summary>
 /// Paints the game's sprites at start-up and registers them by the names the game loads: the ore
@@ -33,11 +33,27 @@ public static class SpritePainter
     /// <summary>Every sprite name this painter registers.</summary>
     public static IReadOnlyList<string> Names => names;
     private static readonly List<string> names = new();
+    // Painted once per process; later calls only put back what someone removed from the resources.
+    private static readonly Dictionary<string, Sprite> painted = new(StringComparer.Ordinal);
+    private static readonly object gate = new();
 
-    /// <summary>Paints everything and registers it with <see cref="Resources"/>.</summary>
+    /// <summary>
+    /// Registers every painted sprite with <see cref="Resources"/> under each name the game loads.
+    /// Paints on the first call only. A name that already holds a sprite is left alone, so a
+    /// caller may supply its own picture for any of them.
+    /// </summary>
     public static void RegisterAll()
     {
-        names.Clear();
+        lock (gate)
+        {
+            if (painted.Count == 0) PaintAll();
+            foreach (var name in names)
+                if (!Resources.Contains(name)) Resources.Register(name, painted[name]);
+        }
+    }
+
+    private static void PaintAll()
+    {
         foreach (var ore in ORES)
         {
             Add(ore.item, PaintOre(ore, pile: false));
@@ -47,12 +63,12 @@ public static class SpritePainter
         Add("Coin", coin); Add("coin", coin);
         Add("Clock", PaintClock());
         Add("Energy", PaintEnergy());
-        Add("ButtonUsable", PaintButton(C(0x8f, 0xe0, 0x4c), C(0x3f, 0xa0, 0x2a)));
-        Add("ButtonUnusable", PaintButton(C(0xc4, 0xbe, 0xb8), C(0x8c, 0x84, 0x7e)));
+        Add("ButtonUsable", PaintButton("ButtonUsable", C(0x8f, 0xe0, 0x4c), C(0x3f, 0xa0, 0x2a)));
+        Add("ButtonUnusable", PaintButton("ButtonUnusable", C(0xc4, 0xbe, 0xb8), C(0x8c, 0x84, 0x7e)));
         Add("PopupPanel", PaintPanel());
-        var star = PaintStar(C(0xff, 0xe5, 0x5c), C(0xf0, 0x9a, 0x1a));
+        var star = PaintStar("Star", C(0xff, 0xe5, 0x5c), C(0xf0, 0x9a, 0x1a));
         Add("Star", star);
-        Add("StarEmpty", PaintStar(C(0x9a, 0x8d, 0x84), C(0x6a, 0x5e, 0x58)));
+        Add("StarEmpty", PaintStar("StarEmpty", C(0x9a, 0x8d, 0x84), C(0x6a, 0x5e, 0x58)));
         var arrow = PaintArrow();
         Add("UpgradeArrow", arrow); Add("arrow", arrow);
         Add("bubble", PaintBubble());
@@ -60,8 +76,7 @@ public static class SpritePainter
 
     private static void Add(string name, Sprite sprite)
     {
-        sprite.name = name;
-        Resources.Register(name, sprite);
+        painted[name] = sprite;
         names.Add(name);
     }
 
@@ -85,7 +100,7 @@ public static class SpritePainter
             PaintPiece(c, ore, new Vector2(0f, -0.35f), 0.52f, 0f);
         }
         else PaintPiece(c, ore, Vector2.Zero, 0.82f, 0f);
-        return Make(c, ore.item, ICON, ICON);
+        return Make(c, pile ? ore.pile : ore.item, ICON, ICON);
     }
 
     private static void PaintPiece(IconCanvas c, Ore ore, Vector2 centre, float r, float turn)
@@ -142,12 +157,12 @@ public static class SpritePainter
     }
 
     /// <summary>A chunky rounded button: light face, darker lip at the bottom; nine-sliced by its border.</summary>
-    private static Sprite PaintButton(Color face, Color lip)
+    private static Sprite PaintButton(string name, Color face, Color lip)
     {
         var c = new IconCanvas(PANEL, PANEL);
         c.Fill(p => Sdf.RoundedBox(p, new Vector2(0f, -0.04f), new Vector2(0.94f, 0.9f), 0.42f), lip, lip * 0.85f, OUTLINE.WithAlpha(0.9f), 0.06f, 0f);
         c.Fill(p => Sdf.RoundedBox(p, new Vector2(0f, 0.08f), new Vector2(0.86f, 0.76f), 0.36f), Color.Lerp(face, Color.white, 0.25f), face, face, 0f, 0.45f);
-        return Make(c, "Button", PANEL, PANEL, 44f);
+        return Make(c, name, PANEL, PANEL, 44f);
     }
 
     private static Sprite PaintPanel()
@@ -158,12 +173,12 @@ public static class SpritePainter
         return Make(c, "PopupPanel", PANEL, PANEL, 44f);
     }
 
-    private static Sprite PaintStar(Color top, Color bottom)
+    private static Sprite PaintStar(string name, Color top, Color bottom)
     {
         var c = new IconCanvas(ICON, ICON);
         var pts = Sdf.Star(new Vector2(0f, -0.04f), 0.92f, 0.42f, 5);
         c.Fill(p => Sdf.Polygon(p, pts) + 0.02f, top, bottom, OUTLINE, 0.08f, 0.4f, 0.35f);
-        return Make(c, "Star", ICON, ICON);
+        return Make(c, name, ICON, ICON);
     }
 
     private static Sprite PaintArrow()
