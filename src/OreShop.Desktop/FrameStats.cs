@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 
 namespace OreShop.Desktop;
 
@@ -11,11 +13,34 @@ public sealed class FrameStats
     private readonly long[] bytes;
     private int warmup = WARMUP_FRAMES;
     private int count;
+    // Per phase of the frame: summed time and managed bytes over the measured frames.
+    private readonly double[] phaseMs = new double[(int)FramePhase.Count];
+    private readonly long[] phaseBytes = new long[(int)FramePhase.Count];
+    private long markTicks, markBytes;
 
     public FrameStats(int frames)
     {
         times = new double[Math.Max(1, frames)];
         bytes = new long[Math.Max(1, frames)];
+    }
+
+    public void BeginFrame()
+    {
+        markTicks = Stopwatch.GetTimestamp();
+        markBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Ends a phase of the frame that began at the last mark.</summary>
+    public void Mark(FramePhase phase)
+    {
+        long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+        if (warmup == 0)
+        {
+            phaseMs[(int)phase] += (t - markTicks) * 1000.0 / Stopwatch.Frequency;
+            phaseBytes[(int)phase] += b - markBytes;
+        }
+        markTicks = t;
+        markBytes = b;
     }
 
     /// <summary>Records one frame; true once every frame has been measured.</summary>
@@ -42,7 +67,15 @@ public sealed class FrameStats
         Array.Sort(sorted);
         long total = 0, framesAllocating = 0;
         for (int i = 0; i < count; i++) { total += bytes[i]; if (bytes[i] > 0) framesAllocating++; }
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"size\":\"{width}x{height}\",\"frames\":{count},\"medianMs\":{Percentile(sorted, 0.5):F2},\"p99Ms\":{Percentile(sorted, 0.99):F2},\"maxMs\":{sorted[^1]:F2},\"bytesPerFrame\":{(double)total / Math.Max(1, count):F1},\"framesThatAllocated\":{framesAllocating}}}");
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder(256);
+        sb.Append(inv, $"{{\"size\":\"{width}x{height}\",\"frames\":{count},\"medianMs\":{Percentile(sorted, 0.5):F2},\"p99Ms\":{Percentile(sorted, 0.99):F2},\"maxMs\":{sorted[^1]:F2},\"bytesPerFrame\":{(double)total / Math.Max(1, count):F1},\"framesThatAllocated\":{framesAllocating}");
+        double n = Math.Max(1, count);
+        for (int i = 0; i < (int)FramePhase.Count; i++)
+        {
+            string key = ((FramePhase)i).ToString().ToLowerInvariant();
+            sb.Append(inv, $",\"{key}Ms\":{phaseMs[i] / n:F2},\"{key}BytesPerFrame\":{phaseBytes[i] / n:F1}");
+        }
+        return sb.Append('}').ToString();
     }
 }

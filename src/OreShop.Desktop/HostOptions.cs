@@ -24,7 +24,7 @@ public sealed class HostOptions
     public bool demo;
     public string? checkImagePath;
     public bool outlines;
-    public bool noMsaa;
+    public bool msaa;
 
     public const string USAGE = """
         Usage: OreShop.Desktop [options]
@@ -40,7 +40,8 @@ public sealed class HostOptions
           --bench               run the full level-4 shop in a window and print frame times and allocations
           --demo                draw the built-in test scene instead of the game
           --outlines            ink outlines round the characters (costly on software rendering)
-          --no-msaa             no multisampling (much faster on software rendering)
+          --msaa                4x multisampling: smoother edges, much slower on software rendering
+          --no-msaa             no multisampling (the default)
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
         """;
@@ -62,7 +63,8 @@ public sealed class HostOptions
                 case "--bench": o.bench = true; break;
                 case "--demo": o.demo = true; break;
                 case "--outlines": o.outlines = true; break;
-                case "--no-msaa": o.noMsaa = true; break;
+                case "--msaa": o.msaa = true; break;
+                case "--no-msaa": o.msaa = false; break;
                 case "--help" or "-h": o.help = true; break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out o.dataDir, out error)) return null;

@@ -41,7 +41,7 @@ internal sealed class WindowHost
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.noMsaa ? 0 : ConfigFlags.Msaa4xHint));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.width, options.height, "OreShop");
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -142,17 +142,21 @@ internal sealed class WindowHost
 
             long allocBefore = bench is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long ticksBefore = Stopwatch.GetTimestamp();
+            bench?.BeginFrame();
 
             HandleKeys();
             UpdateScreenSize();
             FeedInput();
             scene.BeforeFrame();
             world.BeginFrame((float)gap);
+            bench?.Mark(FramePhase.Game);
 
             Raylib.BeginDrawing();
             var registry = world.GetSystem<RenderRegistry>();
             sceneRenderer.Draw(OreShop.Engine.Camera.main, registry);
+            bench?.Mark(FramePhase.Scene);
             canvasRenderer.Draw(world);
+            bench?.Mark(FramePhase.Canvas);
             frame++;
             if (options.screenshotPath is not null && frame >= options.frames)
             {
@@ -168,6 +172,7 @@ internal sealed class WindowHost
                 return 0;
             }
             Raylib.EndDrawing();
+            bench?.Mark(FramePhase.Present);
             world.EndFrame();
 
             if (bench is not null && scene.IsReady)

@@ -21,13 +21,17 @@ internal sealed class SceneRenderer
     private static readonly Vector3 LIGHT_DIRECTION = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
     private readonly Mesh[] meshes = new Mesh[6];
-    private Shader litShader, floorShader, outlineShader;
-    private RlMaterial litMaterial, floorMaterial, outlineMaterial;
+    private Shader litShader, instancedShader, floorShader, outlineShader;
+    private RlMaterial litMaterial, instancedMaterial, floorMaterial, outlineMaterial;
+    private int instancedLightLoc, instancedViewLoc;
+    private readonly InstanceBatches batches = new();
+    private readonly InstanceBatches transparentBatches = new();
+    // Bounding-sphere radius of each unit shape, by PrimitiveShape.
+    private static readonly float[] SHAPE_RADIUS = { 0.87f, 0.71f, 0.5f, 1.0f, 0.71f, 0.71f };
     private int outlineViewportLoc, outlineWidthLoc;
     private int litLightLoc, litViewLoc, floorLightLoc, floorViewLoc, floorColor1Loc, floorColor2Loc, floorColor3Loc;
     private Raylib_cs.Texture2D blobTexture, dotTexture;
     private readonly TextureCache textures;
-    private readonly List<MeshRenderer> transparent = new(32);
     private readonly List<SpriteRenderer> sprites = new(64);
     private readonly ShadowCasterList shadowCasters = new();
 
@@ -44,6 +48,16 @@ internal sealed class SceneRenderer
         for (int i = 0; i < meshes.Length; i++) meshes[i] = ShapeMeshBuilder.Build((PrimitiveShape)i);
         litShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
         floorShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.FLOOR_FRAGMENT);
+        instancedShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_INSTANCED_VERTEX, ShaderSources.LIT_FRAGMENT);
+        unsafe
+        {
+            // This raylib reads the attribute of the instance matrices from the model-matrix slot.
+            instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
+        }
+        instancedLightLoc = Raylib.GetShaderLocation(instancedShader, "lightDir");
+        instancedViewLoc = Raylib.GetShaderLocation(instancedShader, "viewPos");
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader;
         litLightLoc = Raylib.GetShaderLocation(litShader, "lightDir");
         litViewLoc = Raylib.GetShaderLocation(litShader, "viewPos");
         floorLightLoc = Raylib.GetShaderLocation(floorShader, "lightDir");
@@ -68,6 +82,7 @@ internal sealed class SceneRenderer
     {
         for (int i = 0; i < meshes.Length; i++) Raylib.UnloadMesh(meshes[i]);
         Raylib.UnloadShader(litShader);
+        Raylib.UnloadShader(instancedShader);
         Raylib.UnloadShader(floorShader);
         Raylib.UnloadShader(outlineShader);
         Raylib.UnloadTexture(blobTexture);
@@ -116,34 +131,39 @@ internal sealed class SceneRenderer
         var eye = camera.transform.position;
         Raylib.SetShaderValue(litShader, litLightLoc, LIGHT_DIRECTION, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(litShader, litViewLoc, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instancedShader, instancedLightLoc, LIGHT_DIRECTION, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instancedShader, instancedViewLoc, eye, ShaderUniformDataType.Vec3);
+        var frustum = Frustum.FromViewProjection(view * projection);
         Raylib.SetShaderValue(floorShader, floorLightLoc, LIGHT_DIRECTION, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(floorShader, floorViewLoc, eye, ShaderUniformDataType.Vec3);
 
         var renderers = registry.Renderers;
-        transparent.Clear();
         sprites.Clear();
+        batches.Clear();
+        transparentBatches.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.isVisible) continue;
             if (r is SpriteRenderer sr) { if (sr.sprite is not null) sprites.Add(sr); continue; }
             if (r is not MeshRenderer mr) continue;
+            var world = mr.transform.localToWorldMatrix;
+            if (!InView(frustum, world, mr.shape)) continue;
             var mat = mr.sharedMaterial;
             var color = mat?.color ?? EngineColor.white;
-            if (color.a < 0.99f) { transparent.Add(mr); continue; }
-            DrawShape(mr, mat, color);
+            if (color.a < 0.99f && !IsFloor(mat)) { transparentBatches.Add((int)mr.shape, ToRl(color), Matrix4x4.Transpose(world)); continue; }
+            if (IsFloor(mat)) DrawShape(mr, mat, color, world);
+            else batches.Add((int)mr.shape, ToRl(color), Matrix4x4.Transpose(world));
         }
+        batches.Draw(meshes, instancedMaterial);
         shadowCasters.Refresh(registry);
         if (outlines) DrawOutlines();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawShadows(registry);
-        for (int i = 0; i < transparent.Count; i++)
-        {
-            var mr = transparent[i];
-            DrawShape(mr, mr.sharedMaterial, mr.sharedMaterial!.color);
-        }
+        // Glass and glows are few and faint: drawn in one pass without sorting, depth writes off.
+        transparentBatches.Draw(meshes, instancedMaterial);
         Rlgl.DisableBackfaceCulling();
         DrawSprites(camera);
         DrawParticles(camera, registry.ParticleSystems);
@@ -178,11 +198,26 @@ internal sealed class SceneRenderer
         Rlgl.SetCullFace(1);
     }
 
-    private void DrawShape(MeshRenderer mr, OreShop.Engine.Material? mat, EngineColor color)
+    /// <summary>Off-screen shapes cost vertex work even when no pixel lands: test a sphere round each against the view.</summary>
+    private static bool InView(in Frustum frustum, in Matrix4x4 world, PrimitiveShape shape)
     {
-        var model = Matrix4x4.Transpose(mr.transform.localToWorldMatrix);
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        float scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        int s = (int)shape;
+        float radius = (s >= 0 && s < SHAPE_RADIUS.Length ? SHAPE_RADIUS[s] : 1f) * scale;
+        return frustum.Intersects(new Vector3(world.M41, world.M42, world.M43), radius);
+    }
+
+    private static bool IsFloor(OreShop.Engine.Material? mat)
+        => mat is not null && (mat.shaderName == FLOOR_SHADER || mat.HasProperty("_Color_1"));
+
+    private void DrawShape(MeshRenderer mr, OreShop.Engine.Material? mat, EngineColor color, in Matrix4x4 world)
+    {
+        var model = Matrix4x4.Transpose(world);
         var mesh = meshes[(int)mr.shape];
-        if (mat is not null && (mat.shaderName == FLOOR_SHADER || mat.HasProperty("_Color_1")))
+        if (IsFloor(mat))
         {
             SetColor(floorShader, floorColor1Loc, mat.GetColor("_Color_1"));
             SetColor(floorShader, floorColor2Loc, mat.GetColor("_Color_2"));

@@ -25,6 +25,33 @@ internal static class ShaderSources
 
     // Shared lighting: a wrapped Lambert key light, hemisphere ambient, a soft rim and a touch of
     // specular, so the flat-coloured shapes read as painted toys rather than as a debug view.
+    /// <summary>
+    /// The lit vertex stage for instanced shapes: each instance brings its own model matrix. The
+    /// normal goes through the matrix with each axis divided by its squared scale, which equals the
+    /// inverse transpose for rotate-and-scale matrices without computing an inverse per vertex.
+    /// </summary>
+    public const string LIT_INSTANCED_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 s2 = max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-8));
+            fragPosition = world.xyz;
+            fragNormal = normalize(m * (vertexNormal / s2));
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string LIGHTING = """
         uniform vec3 lightDir;      // towards the light
         uniform vec3 viewPos;
@@ -58,7 +85,7 @@ internal static class ShaderSources
         void main()
         {
             vec3 c = shade(colDiffuse.rgb, normalize(fragNormal), fragPosition);
-            finalColor = vec4(pow(c, vec3(0.95)), colDiffuse.a);
+            finalColor = vec4(c, colDiffuse.a);
         }
         """;
 

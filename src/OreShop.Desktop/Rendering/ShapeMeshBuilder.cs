@@ -135,21 +135,43 @@ internal sealed class ShapeMeshBuilder
         AddCylinder(0.5f, 0.5f, -0.5f, 0.5f, false, false);
     }
 
+    /// <summary>
+    /// Uploads the triangles as an indexed mesh: corners with the same position, normal and texture
+    /// coordinate are stored once, so the vertex stage runs about once per corner instead of once per
+    /// triangle corner (a large share of the frame on software rendering).
+    /// </summary>
     private unsafe Mesh Upload()
     {
-        int count = positions.Count;
-        var mesh = new Mesh { VertexCount = count, TriangleCount = count / 3 };
+        var unique = new Dictionary<(Vector3, Vector3, Vector2), ushort>(positions.Count);
+        var order = new List<int>(positions.Count);
+        var indices = new ushort[positions.Count];
+        for (int i = 0; i < positions.Count; i++)
+        {
+            var key = (positions[i], normals[i], uvs[i]);
+            if (!unique.TryGetValue(key, out var index))
+            {
+                index = checked((ushort)order.Count);
+                unique[key] = index;
+                order.Add(i);
+            }
+            indices[i] = index;
+        }
+        int count = order.Count;
+        var mesh = new Mesh { VertexCount = count, TriangleCount = indices.Length / 3 };
         // raylib frees these with C free() when the mesh is unloaded.
         mesh.Vertices = (float*)NativeMemory.Alloc((nuint)(count * 3 * sizeof(float)));
         mesh.Normals = (float*)NativeMemory.Alloc((nuint)(count * 3 * sizeof(float)));
         mesh.TexCoords = (float*)NativeMemory.Alloc((nuint)(count * 2 * sizeof(float)));
-        for (int i = 0; i < count; i++)
+        mesh.Indices = (ushort*)NativeMemory.Alloc((nuint)(indices.Length * sizeof(ushort)));
+        for (int v = 0; v < count; v++)
         {
+            int i = order[v];
             var p = positions[i]; var n = normals[i]; var t = uvs[i];
-            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
-            mesh.Normals[i * 3] = n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
-            mesh.TexCoords[i * 2] = t.X; mesh.TexCoords[i * 2 + 1] = t.Y;
+            mesh.Vertices[v * 3] = p.X; mesh.Vertices[v * 3 + 1] = p.Y; mesh.Vertices[v * 3 + 2] = p.Z;
+            mesh.Normals[v * 3] = n.X; mesh.Normals[v * 3 + 1] = n.Y; mesh.Normals[v * 3 + 2] = n.Z;
+            mesh.TexCoords[v * 2] = t.X; mesh.TexCoords[v * 2 + 1] = t.Y;
         }
+        for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace OreShop.Desktop;
+
+/// <summary>
+/// Opaque shapes gathered by shape and colour, then drawn as one instanced call per group: a full
+/// shop is a few hundred shapes in a few dozen colours, and every separate draw costs more on
+/// software rendering than the pixels it fills. Reuses its arrays; steady frames allocate nothing.
+/// </summary>
+internal sealed class InstanceBatches
+{
+    private struct Batch
+    {
+        public int shape;
+        public RlColor color;
+        public Matrix4x4[] transforms;
+        public int count;
+    }
+
+    private readonly Dictionary<long, int> slots = new(128);
+    private Batch[] batches = new Batch[64];
+    private int batchCount;
+
+    public int BatchCount => batchCount;
+
+    public void Clear()
+    {
+        slots.Clear();
+        batchCount = 0;
+    }
+
+    /// <summary>Adds one shape; <paramref name="model"/> is already in raylib's (column-vector) order.</summary>
+    public void Add(int shape, RlColor color, in Matrix4x4 model)
+    {
+        long key = ((long)shape << 32) | (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+        if (!slots.TryGetValue(key, out int slot))
+        {
+            slot = batchCount++;
+            if (slot == batches.Length) Array.Resize(ref batches, batches.Length * 2);
+            ref var fresh = ref batches[slot];
+            fresh.shape = shape;
+            fresh.color = color;
+            fresh.count = 0;
+            fresh.transforms ??= new Matrix4x4[16];
+            slots[key] = slot;
+        }
+        ref var b = ref batches[slot];
+        if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.count * 2);
+        b.transforms[b.count++] = model;
+    }
+
+    public unsafe void Draw(Mesh[] meshes, RlMaterial material)
+    {
+        for (int i = 0; i < batchCount; i++)
+        {
+            ref var b = ref batches[i];
+            material.Maps[0].Color = b.color;
+            fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(meshes[b.shape], material, t, b.count);
+        }
+    }
+}
