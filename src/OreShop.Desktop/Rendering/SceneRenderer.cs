@@ -161,7 +161,10 @@ internal sealed class SceneRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        // The engine's mirrored camera space flips the winding of hand-made quads: draw both faces.
+        Rlgl.DisableBackfaceCulling();
         DrawShadows(registry);
+        Rlgl.EnableBackfaceCulling();
         // Glass and glows are few and faint: drawn in one pass without sorting, depth writes off.
         transparentBatches.Draw(meshes, instancedMaterial);
         Rlgl.DisableBackfaceCulling();
@@ -239,19 +242,18 @@ internal sealed class SceneRenderer
         if (list.Count == 0) return;
         Rlgl.SetTexture(blobTexture.Id);
         Rlgl.Begin(RL_QUADS);
-        Rlgl.Color4ub(40, 22, 18, 150);
+        Rlgl.Color4ub(46, 24, 14, 160);
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
             if (!t.IsAlive || !t.gameObject.activeInHierarchy) continue;
             var p = t.position;
-            float radius = shadowCasters.Radius(i);
-            const float y = 0.015f;
-            // Counter-clockwise on screen for a camera above the floor looking along +z.
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - radius, y, p.Z - radius);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + radius, y, p.Z - radius);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + radius, y, p.Z + radius);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - radius, y, p.Z + radius);
+            var half = shadowCasters.HalfSize(i);
+            const float y = 0.02f;
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - half.X, y, p.Z - half.Y);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + half.X, y, p.Z - half.Y);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + half.X, y, p.Z + half.Y);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - half.X, y, p.Z + half.Y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

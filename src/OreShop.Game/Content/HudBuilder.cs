@@ -69,9 +69,15 @@ public static class HudBuilder
 
     private static void BuildSideButtons(GameManager gm, Transform hud)
     {
-        var mute = Corner(UiKit.Button("MuteButton", hud, Vector2.Zero, new Vector2(130f, 130f), "SND", 40f), new Vector2(0f, 1f),
+        var mute = Corner(UiKit.Button("MuteButton", hud, Vector2.Zero, new Vector2(130f, 130f), "", 40f), new Vector2(0f, 1f),
             new Vector2(90f, -270f));
         mute.onClick.AddListener(ToggleSound);
+        // A speaker instead of a caption; it shows a cross while the sound is off.
+        var speaker = UiKit.Image("Icon", mute.transform, new Vector2(0f, 6f), new Vector2(84f, 84f), Color.white, SpritePainter.SPEAKER_ON);
+        var icon = speaker.gameObject.AddComponent<MuteIcon>();
+        icon.image = speaker;
+        icon.soundOn = speaker.sprite;
+        icon.soundOff = UiKit.Sprite(SpritePainter.SPEAKER_OFF);
 
         var levelSelect = Corner(UiKit.Button("LevelSelectButton", hud, Vector2.Zero, new Vector2(130f, 130f), "LVL", 40f),
             new Vector2(0f, 1f), new Vector2(90f, -420f));

@@ -24,10 +24,14 @@ public static class ShopLayout
     public static readonly Vector3 exitTriggerSize = new(2.5f, 3f, 2.5f);
     public static readonly Vector3 workerSpawn = new(0f, 0f, 2.5f);
 
-    /// <summary>Camera rig: looks down at the counter from the front; pans along z.</summary>
-    public static readonly Vector3 cameraPosition = new(0f, 19f, -19f);
-    public static readonly Vector3 cameraLookAt = new(0f, 0f, 1f);
-    public const float CAMERA_FOV = 55f;
+    /// <summary>
+    /// Camera rig: looks down at the counter from the front and a little above, so the counter
+    /// with its queue fills the lower half of a portrait screen and the first two stations the
+    /// upper half; panning reveals the back rows.
+    /// </summary>
+    public static readonly Vector3 cameraPosition = new(0f, 19.5f, -14f);
+    public static readonly Vector3 cameraLookAt = new(0f, 0f, 3f);
+    public const float CAMERA_FOV = 52f;
     public const float CAMERA_PAN_MIN_Z = -19f, CAMERA_PAN_MAX_Z = -4f;
 
     public static float PlaceX(int i) => (i - (COUNTER_PLACES - 1) * 0.5f) * PLACE_SPACING;

@@ -72,6 +72,32 @@ public static class SpritePainter
         var arrow = PaintArrow();
         Add("UpgradeArrow", arrow); Add("arrow", arrow);
         Add("bubble", PaintBubble());
+        Add(SPEAKER_ON, PaintSpeaker(SPEAKER_ON, muted: false));
+        Add(SPEAKER_OFF, PaintSpeaker(SPEAKER_OFF, muted: true));
+    }
+
+    public const string SPEAKER_ON = "IconSoundOn";
+    public const string SPEAKER_OFF = "IconSoundOff";
+
+    /// <summary>A white speaker (tinted by the button), with sound waves or a cross.</summary>
+    private static Sprite PaintSpeaker(string name, bool muted)
+    {
+        var c = new IconCanvas(ICON, ICON);
+        var white = Color.white;
+        var shade = C(0xe8, 0xe2, 0xda);
+        Vector2[] body = { new(-0.75f, 0.28f), new(-0.35f, 0.28f), new(0.1f, 0.7f), new(0.1f, -0.7f), new(-0.35f, -0.28f), new(-0.75f, -0.28f) };
+        c.Fill(p => Sdf.Polygon(p, body) - 0.05f, white, shade, OUTLINE, 0.09f, 0f, 0.35f);
+        if (muted)
+        {
+            c.Fill(p => MathF.Min(Sdf.Segment(p, new(0.35f, 0.3f), new(0.85f, -0.3f), 0.08f), Sdf.Segment(p, new(0.35f, -0.3f), new(0.85f, 0.3f), 0.08f)),
+                C(0xff, 0x8a, 0x7a), C(0xe0, 0x40, 0x30), OUTLINE, 0.06f, 0f, 0.35f);
+        }
+        else
+        {
+            c.Fill(p => MathF.Max(MathF.Abs(Sdf.Circle(p, new(0.05f, 0f), 0.45f)) - 0.07f, -(p.X - 0.3f)), white, shade, OUTLINE, 0.06f, 0f, 0.35f);
+            c.Fill(p => MathF.Max(MathF.Abs(Sdf.Circle(p, new(0.05f, 0f), 0.75f)) - 0.07f, -(p.X - 0.45f)), white, shade, OUTLINE, 0.06f, 0f, 0.35f);
+        }
+        return Make(c, name, ICON, ICON);
     }
 
     private static void Add(string name, Sprite sprite)
