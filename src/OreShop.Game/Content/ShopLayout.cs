@@ -29,9 +29,9 @@ public static class ShopLayout
     /// with its queue fills the lower half of a portrait screen and the first two stations the
     /// upper half; panning reveals the back rows.
     /// </summary>
-    public static readonly Vector3 cameraPosition = new(0f, 19.5f, -14f);
-    public static readonly Vector3 cameraLookAt = new(0f, 0f, 3f);
-    public const float CAMERA_FOV = 52f;
+    public static readonly Vector3 cameraPosition = new(0f, 27f, -12f);
+    public static readonly Vector3 cameraLookAt = new(0f, 0f, 7f);
+    public const float CAMERA_FOV = 50f;
     public const float CAMERA_PAN_MIN_Z = -19f, CAMERA_PAN_MAX_Z = -4f;
 
     public static float PlaceX(int i) => (i - (COUNTER_PLACES - 1) * 0.5f) * PLACE_SPACING;
