@@ -36,13 +36,24 @@ public sealed class UIEventSystem : WorldSystem
 
     protected internal override void OnAttached() => world.GetSystem<InputSystem>();
 
+    /// <summary>Frames between hover checks while the pointer rests: elements moving under a resting
+    /// pointer are noticed within this many frames, and a resting pointer costs no ray cast per frame.</summary>
+    public const int IDLE_HOVER_INTERVAL = 6;
+
     protected internal override void OnInput()
     {
         var input = world.GetSystem<InputSystem>();
         input.EnsureUpdated();
         UpdateLayout();
-        if (sendPointerEvents) ProcessPointer(input);
+        if (!sendPointerEvents) return;
+        if (PointerIsIdle(input.currentPointer) && Time.frameCount % IDLE_HOVER_INTERVAL != 0) return;
+        ProcessPointer(input);
     }
+
+    private bool PointerIsIdle(Pointer p)
+        => !p.press.isPressed && !p.press.wasPressedThisFrame && !p.press.wasReleasedThisFrame
+           && p.position.value == pointer.position && (p is not Mouse m || m.scroll.value == Vector2.Zero)
+           && !pointer.dragging && pointer.pointerPress is null;
 
     protected internal override void OnAfterLateUpdate()
     {
