@@ -34,7 +34,29 @@ public sealed class UIEventSystem : WorldSystem
     internal void AddSelectable(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
     internal void RemoveSelectable(Selectable s) => selectables.Remove(s);
 
-    protected internal override void OnAttached() => world.GetSystem<InputSystem>();
+    // Most canvases have no size fitters or list layouts; without any, the layout pass skips looking for them.
+    private int fitterCount;
+    private int layoutGroupCount;
+
+    protected internal override void OnAttached()
+    {
+        world.GetSystem<InputSystem>();
+        foreach (var go in world.objects)
+            foreach (var c in go.components)
+                if (!c.isDead) OnComponentAdded(c);
+    }
+
+    protected internal override void OnComponentAdded(Component c)
+    {
+        if (c is ContentSizeFitter) { fitterCount++; if (c.transform is RectTransform rt) rt.layoutFitters++; }
+        else if (c is VerticalLayoutGroup) { layoutGroupCount++; if (c.transform is RectTransform rt) rt.layoutGroups++; }
+    }
+
+    protected internal override void OnComponentDestroyed(Component c)
+    {
+        if (c is ContentSizeFitter) { fitterCount--; if (c.owner?.transform is RectTransform rt) rt.layoutFitters--; }
+        else if (c is VerticalLayoutGroup) { layoutGroupCount--; if (c.owner?.transform is RectTransform rt) rt.layoutGroups--; }
+    }
 
     /// <summary>Frames between hover checks while the pointer rests: elements moving under a resting
     /// pointer are noticed within this many frames, and a resting pointer costs no ray cast per frame.</summary>
@@ -78,8 +100,8 @@ public sealed class UIEventSystem : WorldSystem
             var c = canvases[i];
             if (!IsDrawnRoot(c) || c.transform is not RectTransform rt) continue;
             c.PlaceRoot();
-            FitSizes(rt);
-            LayoutTree(rt, c.RootRect());
+            if (fitterCount > 0) FitSizes(rt);
+            LayoutTree(rt, c.RootRect(), layoutGroupCount > 0);
         }
     }
 
@@ -106,19 +128,23 @@ public sealed class UIEventSystem : WorldSystem
             var child = children[i];
             if (!child.isDead && child.gameObject.activeSelf) FitSizes(child);
         }
+        if (node is not RectTransform { layoutFitters: > 0 }) return;
         var fitter = node.gameObject.GetComponent<ContentSizeFitter>();
         if (fitter is not null && fitter.enabled) fitter.Fit();
     }
 
-    private static void LayoutTree(RectTransform node, Rect nodeRect)
+    private static void LayoutTree(RectTransform node, Rect nodeRect, bool findGroups)
     {
-        var group = node.gameObject.GetComponent<VerticalLayoutGroup>();
-        if (group is not null && group.enabled) group.Arrange(nodeRect);
+        if (findGroups && node.layoutGroups > 0)
+        {
+            var group = node.gameObject.GetComponent<VerticalLayoutGroup>();
+            if (group is not null && group.enabled) group.Arrange(nodeRect);
+        }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is not RectTransform child || child.isDead || !child.gameObject.activeSelf) continue;
-            LayoutTree(child, child.ApplyLayout(nodeRect));
+            LayoutTree(child, child.ApplyLayout(nodeRect), findGroups);
         }
     }
 
