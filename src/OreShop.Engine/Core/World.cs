@@ -286,15 +286,15 @@ public sealed partial class World
     private void RunEndOfFrameDestruction()
     {
         double now = Time.timeAsDouble;
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        int keep = 0;
+        for (int i = 0; i < delayedDestroys.Count; i++)
         {
-            if (delayedDestroys[i].due <= now + 1e-7)
-            {
-                var target = delayedDestroys[i].target;
-                delayedDestroys.RemoveAt(i);
-                if (!target.isDead && !target.isDestroying) { MarkDying(target); destroyQueue.Add(target); }
-            }
+            var entry = delayedDestroys[i];
+            if (entry.due > now + 1e-7) { delayedDestroys[keep++] = entry; continue; }
+            var target = entry.target;
+            if (!target.isDead && !target.isDestroying) { MarkDying(target); destroyQueue.Add(target); }
         }
+        if (keep < delayedDestroys.Count) delayedDestroys.RemoveRange(keep, delayedDestroys.Count - keep);
         // OnDestroy may destroy more; keep going until the queue is empty.
         for (int i = 0; i < destroyQueue.Count; i++) Kill(destroyQueue[i]);
         destroyQueue.Clear();
