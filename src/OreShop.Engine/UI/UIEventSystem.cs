@@ -36,6 +36,9 @@ public sealed class UIEventSystem : WorldSystem
 
     // Most canvases have no size fitters or list layouts; without any, the layout pass skips looking for them.
     private int fitterCount;
+    private readonly List<ContentSizeFitter> fitters = new(4);
+    private readonly List<ContentSizeFitter> fitOrder = new(4);
+    private readonly List<int> fitDepth = new(4);
     private int layoutGroupCount;
 
     protected internal override void OnAttached()
@@ -48,13 +51,13 @@ public sealed class UIEventSystem : WorldSystem
 
     protected internal override void OnComponentAdded(Component c)
     {
-        if (c is ContentSizeFitter) { fitterCount++; if (c.transform is RectTransform rt) rt.layoutFitters++; }
+        if (c is ContentSizeFitter f) { fitterCount++; fitters.Add(f); if (c.transform is RectTransform rt) rt.layoutFitters++; }
         else if (c is VerticalLayoutGroup) { layoutGroupCount++; if (c.transform is RectTransform rt) rt.layoutGroups++; }
     }
 
     protected internal override void OnComponentDestroyed(Component c)
     {
-        if (c is ContentSizeFitter) { fitterCount--; if (c.owner?.transform is RectTransform rt) rt.layoutFitters--; }
+        if (c is ContentSizeFitter f) { fitterCount--; fitters.Remove(f); if (c.owner?.transform is RectTransform rt) rt.layoutFitters--; }
         else if (c is VerticalLayoutGroup) { layoutGroupCount--; if (c.owner?.transform is RectTransform rt) rt.layoutGroups--; }
     }
 
@@ -100,7 +103,7 @@ public sealed class UIEventSystem : WorldSystem
             var c = canvases[i];
             if (!IsDrawnRoot(c) || c.transform is not RectTransform rt) continue;
             c.PlaceRoot();
-            if (fitterCount > 0) FitSizes(rt);
+            if (fitterCount > 0) FitSizes(rt.transform);
             LayoutTree(rt, c.RootRect(), layoutGroupCount > 0);
         }
     }
@@ -120,17 +123,29 @@ public sealed class UIEventSystem : WorldSystem
     }
 
     // Sizes first, children before parents, so a list that fits its items sees their final sizes.
-    private static void FitSizes(Transform node)
+    /// <summary>Runs the active size fitters under a canvas, deepest first, so a list that fits its items
+    /// sees their final sizes. Only the fitters are visited, not the whole tree.</summary>
+    private void FitSizes(Transform canvasRoot)
     {
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++)
+        fitOrder.Clear();
+        fitDepth.Clear();
+        for (int i = 0; i < fitters.Count; i++)
         {
-            var child = children[i];
-            if (!child.isDead && child.gameObject.activeSelf) FitSizes(child);
+            var f = fitters[i];
+            if (f.isDead || !f.isActiveAndEnabled) continue;
+            int depth = 0;
+            bool under = false;
+            for (var t = f.transform; t is not null; t = t.parent, depth++)
+                if (t == canvasRoot) { under = true; break; }
+            if (!under) continue;
+            // Insertion by depth, deepest first; equal depths keep registration order.
+            int at = fitOrder.Count;
+            while (at > 0 && fitDepth[at - 1] < depth) at--;
+            fitOrder.Insert(at, f);
+            fitDepth.Insert(at, depth);
         }
-        if (node is not RectTransform { layoutFitters: > 0 }) return;
-        var fitter = node.gameObject.GetComponent<ContentSizeFitter>();
-        if (fitter is not null && fitter.enabled) fitter.Fit();
+        for (int i = 0; i < fitOrder.Count; i++) fitOrder[i].Fit();
+        fitOrder.Clear();
     }
 
     private static void LayoutTree(RectTransform node, Rect nodeRect, bool findGroups)
