@@ -34,6 +34,8 @@ public static class ShopBench
         long quietBytes = 0, busyBytes = 0;
         int quietFrames = 0, busyFrames = 0, quietAllocatingFrames = 0;
         double coinsBefore = CurrencyController.Instance.GetTotalCoins();
+        int gcBefore = GC.CollectionCount(0);
+        var pauseBefore = GC.GetTotalPauseDuration();
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
@@ -54,6 +56,7 @@ public static class ShopBench
         Console.WriteLine($"  mean frame time  : {wall * 1000.0 / frames:F4} ms");
         Console.WriteLine($"  quiet frames     : {quietFrames}, {(quietFrames > 0 ? (double)quietBytes / quietFrames : 0):F1} B/frame, {quietAllocatingFrames} of them allocated");
         Console.WriteLine($"  spawn/delivery   : {busyFrames} frames, {(busyFrames > 0 ? (double)busyBytes / busyFrames : 0):F0} B/frame");
+        Console.WriteLine($"  collections      : {GC.CollectionCount(0) - gcBefore} gen-0, {(GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds:F0} ms paused");
         Console.WriteLine($"  earned           : {CurrencyController.Instance.GetTotalCoins() - coinsBefore:F0} coins; warnings {Log.warningCount}, errors {Log.errorCount}");
         if (tally is not null)
         {

@@ -20,6 +20,29 @@ public class CoreLifecycleTests
         protected override void OnDestroy() => calls.Add("OnDestroy");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StartWaitsForTheFirstEnabledFrame(bool viaObject)
+    {
+        var go = new GameObject("a");
+        var p = go.AddComponent<Probe>();
+        if (viaObject) go.SetActive(false); else p.enabled = false;
+        for (int i = 0; i < 3; i++) world.Step(FRAME);
+        Assert.DoesNotContain("Start", p.calls);
+
+        if (viaObject) go.SetActive(true); else p.enabled = true;
+        world.Step(FRAME);
+        Assert.Equal(1, p.calls.Count(c => c == "Start"));
+        Assert.True(p.calls.IndexOf("Start") < p.calls.IndexOf("Update"));
+
+        if (viaObject) go.SetActive(false); else p.enabled = false;
+        world.Step(FRAME);
+        if (viaObject) go.SetActive(true); else p.enabled = true;
+        world.Step(FRAME);
+        Assert.Equal(1, p.calls.Count(c => c == "Start"));
+    }
+
     [Fact]
     public void ComponentGoesThroughItsLifeInOrder()
     {

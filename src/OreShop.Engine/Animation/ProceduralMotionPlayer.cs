@@ -23,6 +23,8 @@ internal sealed class ProceduralMotionPlayer
     private Transform[] slots = Array.Empty<Transform>();
     private Vector3[] restPosition = Array.Empty<Vector3>();
     private Quaternion[] restRotation = Array.Empty<Quaternion>();
+    private Vector3[] posePosition = Array.Empty<Vector3>();
+    private Quaternion[] poseRotation = Array.Empty<Quaternion>();
     private bool[] slotWasDriven = Array.Empty<bool>();
     private bool[] slotDriven = Array.Empty<bool>();
     private float blendSeconds;
@@ -55,6 +57,8 @@ internal sealed class ProceduralMotionPlayer
         slots = slotList.ToArray();
         restPosition = new Vector3[slots.Length];
         restRotation = new Quaternion[slots.Length];
+        posePosition = new Vector3[slots.Length];
+        poseRotation = new Quaternion[slots.Length];
         slotWasDriven = new bool[slots.Length];
         slotDriven = new bool[slots.Length];
         for (int i = 0; i < slots.Length; i++) { restPosition[i] = slots[i].localPosition; restRotation[i] = slots[i].localRotation; }
@@ -78,17 +82,23 @@ internal sealed class ProceduralMotionPlayer
         for (int s = 0; s < slots.Length; s++) slotDriven[s] = false;
         for (int i = 0; i < tracks.Length; i++) if (tracks[i].weight > 0f) slotDriven[tracks[i].slot] = true;
 
+        // One pass over the tracks, each adding onto its slot's pose in track order.
         for (int s = 0; s < slots.Length; s++)
         {
             if (!slotDriven[s] && !slotWasDriven[s]) continue;
-            var pos = restPosition[s];
-            var rot = restRotation[s];
-            for (int i = 0; i < tracks.Length; i++)
-            {
-                ref var t = ref tracks[i];
-                if (t.slot == s && t.weight > 0f) t.motion.Apply(t.time, t.weight, ref pos, ref rot);
-            }
-            if (slots[s].IsAlive) { slots[s].localPosition = pos; slots[s].localRotation = Quaternion.Normalize(rot); }
+            posePosition[s] = restPosition[s];
+            poseRotation[s] = restRotation[s];
+        }
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            ref var t = ref tracks[i];
+            if (t.weight > 0f) t.motion.Apply(t.time, t.weight, ref posePosition[t.slot], ref poseRotation[t.slot]);
+        }
+        for (int s = 0; s < slots.Length; s++)
+        {
+            if (!slotDriven[s] && !slotWasDriven[s]) continue;
+            var target = slots[s];
+            if (target.IsAlive) { target.localPosition = posePosition[s]; target.localRotation = Quaternion.Normalize(poseRotation[s]); }
             slotWasDriven[s] = slotDriven[s];
         }
     }

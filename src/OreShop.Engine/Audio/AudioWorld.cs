@@ -9,7 +9,12 @@ public sealed class AudioWorld : WorldSystem
 {
     private readonly List<AudioSource> sources = new(16);
 
-    public IReadOnlyList<AudioSource> Sources => sources;
+    public IReadOnlyList<AudioSource> Sources { get { CompactSources(); return sources; } }
+
+    private void CompactSources()
+    {
+        if (sourcesDirty) { sources.RemoveAll(DeadSource); sourcesDirty = false; }
+    }
 
     protected internal override void OnAttached()
     {
@@ -26,11 +31,15 @@ public sealed class AudioWorld : WorldSystem
 
     protected internal override void OnComponentDestroyed(Component c)
     {
-        if (c is AudioSource s) sources.Remove(s);
+        if (c is AudioSource) sourcesDirty = true; // leaves in one pass at the next update
     }
+
+    private bool sourcesDirty;
+    private static readonly Predicate<AudioSource> DeadSource = static s => s.isDead;
 
     protected internal override void OnInput()
     {
+        CompactSources();
         Audio.backend.Update(Time.unscaledDeltaTime);
         for (int i = 0; i < sources.Count; i++) sources[i].Sync();
     }

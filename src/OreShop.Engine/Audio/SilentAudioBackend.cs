@@ -73,25 +73,29 @@ public class SilentAudioBackend : IAudioBackend
     public virtual void Update(float deltaTime)
     {
         if (!(deltaTime > 0f)) return;
-        for (int i = voices.Count - 1; i >= 0; i--)
+        // One compacting pass: finished one-shots drop out without shifting the list once per voice.
+        int keep = 0;
+        for (int i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
-            if (v.paused) continue;
-            double length = v.clip.length;
-            v.time += deltaTime * (double)MathF.Max(0f, v.pitch);
-            if (v.time >= length - END_TOLERANCE)
+            if (!v.paused)
             {
-                if (!v.loop)
+                double length = v.clip.length;
+                v.time += deltaTime * (double)MathF.Max(0f, v.pitch);
+                if (v.time >= length - END_TOLERANCE)
                 {
-                    voices.RemoveAt(i);
-                    OnVoiceFinished(v.id);
-                    continue;
+                    if (!v.loop)
+                    {
+                        OnVoiceFinished(v.id);
+                        continue;
+                    }
+                    v.time %= length;
+                    if (v.time >= length - END_TOLERANCE) v.time = 0;
                 }
-                v.time %= length;
-                if (v.time >= length - END_TOLERANCE) v.time = 0;
             }
-            voices[i] = v;
+            voices[keep++] = v;
         }
+        if (keep < voices.Count) voices.RemoveRange(keep, voices.Count - keep);
     }
 
     /// <summary>A one-shot reached its end (for host backends that release the voice's resources).</summary>

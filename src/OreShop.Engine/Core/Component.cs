@@ -10,6 +10,7 @@ public abstract class Component : EngineObject
     [NotCloned] internal GameObject? owner;
     [NotCloned] internal LifecycleStage stage;
     [NotCloned] internal bool enableCalled;
+    [NotCloned] internal bool queuedForStart;
     [NotCloned] internal int creationIndex;
     [NotCloned] internal ComponentHooks hooks;
     private bool enabledFlag = true;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace OreShop.Engine;
 
@@ -98,16 +99,12 @@ internal static class ObjectCloner
         foreach (var (src, dst) in ctx.map)
         {
             if (src is GameObject) continue;
-            var plan = FieldPlan.Of(src.GetType());
-            foreach (var f in plan)
-            {
-                var value = f.GetValue(src);
-                f.SetValue(dst, CopyValue(value, f.FieldType, ctx));
-            }
+            FieldPlan.Of(src.GetType())(src, dst, ctx);
         }
     }
 
-    private static object? CopyValue(object? value, Type declared, CloneContext ctx)
+    /// <summary>The copy of one reference-typed field value (called by the generated field copiers).</summary>
+    internal static object? CopyReference(object? value, CloneContext ctx)
     {
         switch (value)
         {
@@ -119,6 +116,7 @@ internal static class ObjectCloner
             case Array arr:
             {
                 var elementType = arr.GetType().GetElementType()!;
+                if (IsPlainData(elementType)) return arr.Clone();
                 var clone = Array.CreateInstance(elementType, arr.Length);
                 for (int i = 0; i < arr.Length; i++) clone.SetValue(CopyElement(arr.GetValue(i), elementType, ctx), i);
                 return clone;
@@ -126,13 +124,17 @@ internal static class ObjectCloner
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var elementType = value.GetType().GetGenericArguments()[0];
+                if (IsPlainData(elementType)) return Activator.CreateInstance(value.GetType(), value); // List<T>(IEnumerable<T>)
                 var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list) clone.Add(CopyElement(item, elementType, ctx));
                 return clone;
             }
-            default: return value; // value types are already copied; other objects are shared
+            default: return value; // other objects are shared
         }
     }
+
+    /// <summary>Elements that are copied as they are: values and texts.</summary>
+    private static bool IsPlainData(Type t) => t.IsValueType || t == typeof(string);
 
     private static object? CopyElement(object? item, Type elementType, CloneContext ctx)
         => item is EngineObject e ? (ctx.map.TryGetValue(e, out var c) ? c : e)
@@ -152,13 +154,19 @@ internal static class ObjectCloner
         foreach (var child in go.transform.children) RegisterTree(child.gameObject);
     }
 
+    /// <summary>
+    /// One generated copier per component type: value fields are copied straight across (no
+    /// boxing), reference fields go through <see cref="CopyReference"/>. Made once per type, so a
+    /// spawn costs no reflection.
+    /// </summary>
     private static class FieldPlan
     {
-        private static readonly ConcurrentDictionary<Type, FieldInfo[]> cache = new();
+        private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> cache = new();
+        private static readonly MethodInfo copyReference = typeof(ObjectCloner).GetMethod(nameof(CopyReference), BindingFlags.Static | BindingFlags.NonPublic)!;
 
-        public static FieldInfo[] Of(Type type) => cache.GetOrAdd(type, Build);
+        public static Action<object, object, CloneContext> Of(Type type) => cache.GetOrAdd(type, Build);
 
-        private static FieldInfo[] Build(Type type)
+        private static Action<object, object, CloneContext> Build(Type type)
         {
             var fields = new List<FieldInfo>();
             for (var t = type; t is not null && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
@@ -171,7 +179,27 @@ internal static class ObjectCloner
                     fields.Add(f);
                 }
             }
-            return fields.ToArray();
+
+            var method = new DynamicMethod("CopyFields_" + type.Name, null,
+                new[] { typeof(object), typeof(object), typeof(CloneContext) }, typeof(ObjectCloner).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            foreach (var f in fields)
+            {
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, f.DeclaringType!);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, f.DeclaringType!);
+                il.Emit(OpCodes.Ldfld, f);
+                if (!IsPlainData(f.FieldType))
+                {
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Call, copyReference);
+                    if (f.FieldType != typeof(object)) il.Emit(OpCodes.Castclass, f.FieldType);
+                }
+                il.Emit(OpCodes.Stfld, f);
+            }
+            il.Emit(OpCodes.Ret);
+            return (Action<object, object, CloneContext>)method.CreateDelegate(typeof(Action<object, object, CloneContext>));
         }
     }
 }

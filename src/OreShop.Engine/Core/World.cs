@@ -113,12 +113,12 @@ public sealed partial class World
         if (c.stage == LifecycleStage.Created)
         {
             c.stage = LifecycleStage.Awoken;
-            pendingStart.Add(c);
             c.CallAwake();
         }
         if (c.enabled && !c.enableCalled && !c.isDead && c.owner!.activeInHierarchyFlag)
         {
             c.enableCalled = true;
+            QueueStart(c);
             c.CallOnEnable();
         }
     }
@@ -127,7 +127,16 @@ public sealed partial class World
     {
         if (c.owner is null || !c.owner.activeInHierarchyFlag || c.enableCalled || c.stage == LifecycleStage.Created) return;
         c.enableCalled = true;
+        QueueStart(c);
         c.CallOnEnable();
+    }
+
+    /// <summary>Start waits for a component's first enabled frame; only enabled, awake, unstarted ones wait in the queue.</summary>
+    private void QueueStart(Component c)
+    {
+        if (c.stage != LifecycleStage.Awoken || c.queuedForStart) return;
+        c.queuedForStart = true;
+        pendingStart.Add(c);
     }
 
     internal void TryDisable(Component c)
@@ -277,15 +286,15 @@ public sealed partial class World
     private void RunEndOfFrameDestruction()
     {
         double now = Time.timeAsDouble;
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        int keep = 0;
+        for (int i = 0; i < delayedDestroys.Count; i++)
         {
-            if (delayedDestroys[i].due <= now + 1e-7)
-            {
-                var target = delayedDestroys[i].target;
-                delayedDestroys.RemoveAt(i);
-                if (!target.isDead && !target.isDestroying) { MarkDying(target); destroyQueue.Add(target); }
-            }
+            var entry = delayedDestroys[i];
+            if (entry.due > now + 1e-7) { delayedDestroys[keep++] = entry; continue; }
+            var target = entry.target;
+            if (!target.isDead && !target.isDestroying) { MarkDying(target); destroyQueue.Add(target); }
         }
+        if (keep < delayedDestroys.Count) delayedDestroys.RemoveRange(keep, delayedDestroys.Count - keep);
         // OnDestroy may destroy more; keep going until the queue is empty.
         for (int i = 0; i < destroyQueue.Count; i++) Kill(destroyQueue[i]);
         destroyQueue.Clear();
@@ -362,15 +371,16 @@ public sealed partial class World
     {
         if (pendingStart.Count == 0) return;
         startBatch.Clear();
-        int keep = 0;
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
+            c.queuedForStart = false;
+            // One disabled or deactivated since it was queued is queued again when it is next enabled.
             if (c.isDead || c.stage != LifecycleStage.Awoken) continue;
-            if (!c.enabled || !c.owner!.activeInHierarchyFlag) { pendingStart[keep++] = c; continue; }
+            if (!c.enabled || !c.owner!.activeInHierarchyFlag) continue;
             startBatch.Add(c);
         }
-        pendingStart.RemoveRange(keep, pendingStart.Count - keep);
+        pendingStart.Clear();
         for (int i = 0; i < startBatch.Count; i++)
         {
             var c = startBatch[i];

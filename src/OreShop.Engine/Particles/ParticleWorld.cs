@@ -5,7 +5,18 @@ public sealed class ParticleWorld : WorldSystem
 {
     private readonly List<ParticleSystem> systems = new(32);
 
-    public IReadOnlyList<ParticleSystem> Systems => systems;
+    // Destroyed systems leave in one pass when the list is next used, not one shift each.
+    private bool dirty;
+    private static readonly Predicate<ParticleSystem> Dead = static p => p.isDead;
+
+    public IReadOnlyList<ParticleSystem> Systems { get { Compact(); return systems; } }
+
+    private void Compact()
+    {
+        if (!dirty) return;
+        systems.RemoveAll(Dead);
+        dirty = false;
+    }
 
     protected internal override void OnAttached()
     {
@@ -21,11 +32,12 @@ public sealed class ParticleWorld : WorldSystem
 
     protected internal override void OnComponentDestroyed(Component c)
     {
-        if (c is ParticleSystem p) systems.Remove(p);
+        if (c is ParticleSystem) dirty = true;
     }
 
     protected internal override void OnAfterLateUpdate()
     {
+        Compact();
         for (int i = 0; i < systems.Count; i++)
         {
             var p = systems[i];

@@ -9,8 +9,20 @@ public sealed class RenderRegistry : WorldSystem
     private readonly List<Camera> cameras = new(4);
     private readonly List<Renderer> renderers = new(128);
 
+    // Destroyed renderers leave in one pass when the list is next read: removing each one as it
+    // dies would shift the whole list once per renderer of every character that leaves.
+    private bool renderersDirty;
+    private static readonly Predicate<Renderer> DeadRenderer = static r => r.isDead;
+
     public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<Renderer> Renderers
+    {
+        get
+        {
+            if (renderersDirty) { renderers.RemoveAll(DeadRenderer); renderersDirty = false; }
+            return renderers;
+        }
+    }
     public IReadOnlyList<ParticleSystem> ParticleSystems => world.GetSystem<ParticleWorld>().Systems;
 
     /// <summary>Makes sure the registry exists before a drawable component is announced to the world.</summary>
@@ -41,7 +53,7 @@ public sealed class RenderRegistry : WorldSystem
         switch (c)
         {
             case Camera cam: cameras.Remove(cam); break;
-            case Renderer r: renderers.Remove(r); break;
+            case Renderer: renderersDirty = true; break;
         }
     }
 

@@ -7,6 +7,10 @@ namespace OreShop.Engine;
 // between reads except the local position the layout itself wrote.
 public partial class RectTransform
 {
+    // How many size fitters and list layouts sit on this object, so the layout pass looks only where they are.
+    [NotCloned] internal int layoutFitters;
+    [NotCloned] internal int layoutGroups;
+
     public enum Axis { Horizontal, Vertical }
     public enum Edge { Left, Right, Top, Bottom }
 

@@ -34,15 +34,51 @@ public sealed class UIEventSystem : WorldSystem
     internal void AddSelectable(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
     internal void RemoveSelectable(Selectable s) => selectables.Remove(s);
 
-    protected internal override void OnAttached() => world.GetSystem<InputSystem>();
+    // Most canvases have no size fitters or list layouts; without any, the layout pass skips looking for them.
+    private int fitterCount;
+    private readonly List<ContentSizeFitter> fitters = new(4);
+    private readonly List<ContentSizeFitter> fitOrder = new(4);
+    private readonly List<int> fitDepth = new(4);
+    private int layoutGroupCount;
+
+    protected internal override void OnAttached()
+    {
+        world.GetSystem<InputSystem>();
+        foreach (var go in world.objects)
+            foreach (var c in go.components)
+                if (!c.isDead) OnComponentAdded(c);
+    }
+
+    protected internal override void OnComponentAdded(Component c)
+    {
+        if (c is ContentSizeFitter f) { fitterCount++; fitters.Add(f); if (c.transform is RectTransform rt) rt.layoutFitters++; }
+        else if (c is VerticalLayoutGroup) { layoutGroupCount++; if (c.transform is RectTransform rt) rt.layoutGroups++; }
+    }
+
+    protected internal override void OnComponentDestroyed(Component c)
+    {
+        if (c is ContentSizeFitter f) { fitterCount--; fitters.Remove(f); if (c.owner?.transform is RectTransform rt) rt.layoutFitters--; }
+        else if (c is VerticalLayoutGroup) { layoutGroupCount--; if (c.owner?.transform is RectTransform rt) rt.layoutGroups--; }
+    }
+
+    /// <summary>Frames between hover checks while the pointer rests: elements moving under a resting
+    /// pointer are noticed within this many frames, and a resting pointer costs no ray cast per frame.</summary>
+    public const int IDLE_HOVER_INTERVAL = 6;
 
     protected internal override void OnInput()
     {
         var input = world.GetSystem<InputSystem>();
         input.EnsureUpdated();
         UpdateLayout();
-        if (sendPointerEvents) ProcessPointer(input);
+        if (!sendPointerEvents) return;
+        if (PointerIsIdle(input.currentPointer) && Time.frameCount % IDLE_HOVER_INTERVAL != 0) return;
+        ProcessPointer(input);
     }
+
+    private bool PointerIsIdle(Pointer p)
+        => !p.press.isPressed && !p.press.wasPressedThisFrame && !p.press.wasReleasedThisFrame
+           && p.position.value == pointer.position && (p is not Mouse m || m.scroll.value == Vector2.Zero)
+           && !pointer.dragging && pointer.pointerPress is null;
 
     protected internal override void OnAfterLateUpdate()
     {
@@ -67,8 +103,8 @@ public sealed class UIEventSystem : WorldSystem
             var c = canvases[i];
             if (!IsDrawnRoot(c) || c.transform is not RectTransform rt) continue;
             c.PlaceRoot();
-            FitSizes(rt);
-            LayoutTree(rt, c.RootRect());
+            if (fitterCount > 0) FitSizes(rt.transform);
+            LayoutTree(rt, c.RootRect(), layoutGroupCount > 0);
         }
     }
 
@@ -87,27 +123,43 @@ public sealed class UIEventSystem : WorldSystem
     }
 
     // Sizes first, children before parents, so a list that fits its items sees their final sizes.
-    private static void FitSizes(Transform node)
+    /// <summary>Runs the active size fitters under a canvas, deepest first, so a list that fits its items
+    /// sees their final sizes. Only the fitters are visited, not the whole tree.</summary>
+    private void FitSizes(Transform canvasRoot)
     {
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++)
+        fitOrder.Clear();
+        fitDepth.Clear();
+        for (int i = 0; i < fitters.Count; i++)
         {
-            var child = children[i];
-            if (!child.isDead && child.gameObject.activeSelf) FitSizes(child);
+            var f = fitters[i];
+            if (f.isDead || !f.isActiveAndEnabled) continue;
+            int depth = 0;
+            bool under = false;
+            for (var t = f.transform; t is not null; t = t.parent, depth++)
+                if (t == canvasRoot) { under = true; break; }
+            if (!under) continue;
+            // Insertion by depth, deepest first; equal depths keep registration order.
+            int at = fitOrder.Count;
+            while (at > 0 && fitDepth[at - 1] < depth) at--;
+            fitOrder.Insert(at, f);
+            fitDepth.Insert(at, depth);
         }
-        var fitter = node.gameObject.GetComponent<ContentSizeFitter>();
-        if (fitter is not null && fitter.enabled) fitter.Fit();
+        for (int i = 0; i < fitOrder.Count; i++) fitOrder[i].Fit();
+        fitOrder.Clear();
     }
 
-    private static void LayoutTree(RectTransform node, Rect nodeRect)
+    private static void LayoutTree(RectTransform node, Rect nodeRect, bool findGroups)
     {
-        var group = node.gameObject.GetComponent<VerticalLayoutGroup>();
-        if (group is not null && group.enabled) group.Arrange(nodeRect);
+        if (findGroups && node.layoutGroups > 0)
+        {
+            var group = node.gameObject.GetComponent<VerticalLayoutGroup>();
+            if (group is not null && group.enabled) group.Arrange(nodeRect);
+        }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is not RectTransform child || child.isDead || !child.gameObject.activeSelf) continue;
-            LayoutTree(child, child.ApplyLayout(nodeRect));
+            LayoutTree(child, child.ApplyLayout(nodeRect), findGroups);
         }
     }
 
