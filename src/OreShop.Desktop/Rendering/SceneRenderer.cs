@@ -220,7 +220,7 @@ internal sealed class SceneRenderer
     {
         var model = Matrix4x4.Transpose(world);
         var mesh = meshes[(int)mr.shape];
-        if (IsFloor(mat))
+        if (mat is not null && IsFloor(mat))
         {
             SetColor(floorShader, floorColor1Loc, mat.GetColor("_Color_1"));
             SetColor(floorShader, floorColor2Loc, mat.GetColor("_Color_2"));

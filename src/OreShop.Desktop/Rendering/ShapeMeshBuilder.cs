@@ -14,8 +14,8 @@ namespace OreShop.Desktop;
 /// </summary>
 internal sealed class ShapeMeshBuilder
 {
-    private const int SEGMENTS = 18;
-    private const int RINGS = 10;
+    private const int SEGMENTS = 14;
+    private const int RINGS = 8;
 
     private readonly List<Vector3> positions = new(1024);
     private readonly List<Vector3> normals = new(1024);

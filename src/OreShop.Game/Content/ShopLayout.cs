@@ -25,13 +25,14 @@ public static class ShopLayout
     public static readonly Vector3 workerSpawn = new(0f, 0f, 2.5f);
 
     /// <summary>
-    /// Camera rig: looks down at the counter from the front and a little above, so the counter
-    /// with its queue fills the lower half of a portrait screen and the first two stations the
-    /// upper half; panning reveals the back rows.
+    /// Camera rig, chosen as the least empty floor in front of the counter that still keeps: the
+    /// whole shop width on a portrait screen, the first station row above the open station card
+    /// (so a tap on the next station reaches it), and a strip of sky at the top (taps there hit
+    /// nothing). Panning reveals the back rows.
     /// </summary>
-    public static readonly Vector3 cameraPosition = new(0f, 27f, -12f);
-    public static readonly Vector3 cameraLookAt = new(0f, 0f, 7f);
-    public const float CAMERA_FOV = 50f;
+    public static readonly Vector3 cameraPosition = new(0f, 17.5f, -15.5f);
+    public static readonly Vector3 cameraLookAt = new(0f, 0f, 2f);
+    public const float CAMERA_FOV = 60f;
     public const float CAMERA_PAN_MIN_Z = -19f, CAMERA_PAN_MAX_Z = -4f;
 
     public static float PlaceX(int i) => (i - (COUNTER_PLACES - 1) * 0.5f) * PLACE_SPACING;
