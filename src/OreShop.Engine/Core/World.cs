@@ -398,9 +398,10 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.stage != LifecycleStage.Started || c.isDestroying || !c.enabled) continue;
+            // enableCalled is "enabled on an object active in the hierarchy", and dying objects mark
+            // their components dying: the check needs nothing but the component itself.
+            if (!c.enableCalled || c.stage != LifecycleStage.Started || c.isDestroying) continue;
             var go = c.owner!;
-            if (!go.activeInHierarchyFlag || go.isDestroying) continue;
             try
             {
                 switch (phase)

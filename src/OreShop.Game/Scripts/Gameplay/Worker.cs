@@ -18,7 +18,9 @@ public class Worker : Component
     public const string GIVING_LONG_PARAMETER = "isGivingLong";
     public const string SELL_FX = "Worker_sell";
     /// <summary>Height above the hand-over point at which the reward text appears.</summary>
-    public static readonly Vector3 REWARD_TEXT_OFFSET = new(0f, 10.5f, 0f);
+    // Just above the worker's bubble. Our miners stand about 2.3 units tall, so the text sits
+    // 4 units over the feet; a taller offset would start it at the top of the screen.
+    public static readonly Vector3 REWARD_TEXT_OFFSET = new(0f, 4f, 0f);
     /// <summary>Drift of an ore item that is let go, relative to where it is.</summary>
     public static readonly Vector3 LET_GO_OFFSET = new(0f, 0.35f, 0.3f);
     public const float LET_GO_DURATION = 0.3f;
