@@ -196,8 +196,8 @@ internal sealed class WindowHost
             if (key == (int)KeyboardKey.Escape) scene.OnEscape();
             else if (key == (int)KeyboardKey.M)
             {
-                OreShop.Engine.Audio.muted = !OreShop.Engine.Audio.muted;
-                Log.Info(OreShop.Engine.Audio.muted ? "Sound off" : "Sound on");
+                // The same switch as the HUD button: remembered across runs.
+                OreShop.Game.HudBuilder.ToggleSound();
             }
         }
     }

@@ -83,4 +83,21 @@ public class GameManagerTests
         Assert.Equal(gm.listGenerators.Count, EngineObject.FindObjectsByType<Generator>().Length);
         Assert.True(shop.log.Contains("Game reset for level: 2"));
     }
+
+    [Fact]
+    public void ALevelResetStartsItsFirstWorkerAtBaseSpeed()
+    {
+        using var shop = new ShopFixture().Start();
+        var gm = shop.gm;
+        GameUpgradeManager.Instance.workerSpeedMultiplier = 1.5f;
+        gm.SpawnWorker();
+        Assert.True(gm.listWorkers[^1].GetComponentInChildren<DeliveryAgent>(true)!.moveSpeed > ConstsData.WORKER_MOVE_SPEED);
+
+        gm.StartGame(2);
+        shop.Step();
+
+        var agent = Assert.Single(gm.listWorkers).GetComponentInChildren<DeliveryAgent>(true)!;
+        Assert.Equal(ConstsData.WORKER_MOVE_SPEED, agent.moveSpeed);
+        Assert.Equal(1f, GameUpgradeManager.Instance.workerSpeedMultiplier);
+    }
 }

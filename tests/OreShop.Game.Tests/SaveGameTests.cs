@@ -109,6 +109,51 @@ public sealed class SaveGameTests : IDisposable
         Assert.False(File.Exists(shop.SavePath + ".tmp"));
     }
 
+    [Fact]
+    public void AFailingBackupDoesNotStopTheSave()
+    {
+        shop.wallet.currentCoins = 10;
+        shop.saves.SaveGame(false);
+        Directory.CreateDirectory(shop.SavePath + ".bak"); // the backup cannot be written
+
+        shop.wallet.currentCoins = 20;
+        shop.saves.SaveGame(false);
+
+        Assert.Equal(20, shop.saves.LoadGame()!.currentCoins);
+        Assert.True(shop.log.Contains("Could not keep the save backup", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeReadIsNeverWrittenOver()
+    {
+        shop.wallet.currentCoins = 500;
+        shop.saves.SaveGame(false);
+        string saved = File.ReadAllText(shop.SavePath);
+
+        using (new FileStream(shop.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.Null(shop.saves.LoadGame());
+
+        shop.wallet.currentCoins = 1;
+        shop.saves.SaveGame(false);
+        Assert.Equal(saved, File.ReadAllText(shop.SavePath));
+        Assert.True(shop.log.Contains("Save skipped", LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheFullSaveAfterAResetKeepsTheLastRealProgressAsBackup()
+    {
+        shop.wallet.currentCoins = 900;
+        shop.saves.SaveGame(false);
+        string progress = File.ReadAllText(shop.SavePath);
+
+        shop.saves.SaveGame(true);
+        shop.wallet.currentCoins = 50;
+        shop.saves.SaveGame(false);
+
+        Assert.Equal(progress, File.ReadAllText(shop.SavePath + ".bak"));
+        Assert.Equal(50, shop.saves.LoadGame()!.currentCoins);
+    }
+
     public static TheoryData<string> BrokenFiles => new()
     {
         "",
@@ -117,6 +162,7 @@ public sealed class SaveGameTests : IDisposable
         "[1, 2, 3]",
         "null",
         "\u0000\u0000\u0000",
+        "{ \"currentLevel\": 1, \"currentCoins\": 1e400 }",
     };
 
     [Theory]

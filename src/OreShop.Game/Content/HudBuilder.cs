@@ -255,7 +255,7 @@ public static class HudBuilder
         swipe.enabled = true;
     }
 
-    private static void ToggleSound()
+    internal static void ToggleSound()
     {
         var sounds = SoundManager.Instance;
         if (!sounds)
@@ -263,16 +263,8 @@ public static class HudBuilder
             Log.Warning("No SoundManager: nothing to mute");
             return;
         }
-        if (sounds.isMuted)
-        {
-            sounds.isMuted = false;
-            sounds.PlayBackgroundMusic(sounds.backgroundMusic, 0.5f, true);
-        }
-        else
-        {
-            sounds.StopBackgroundMusic();
-            sounds.isMuted = true;
-        }
+        // Through the manager, so the choice is remembered across runs and playing sounds stop too.
+        sounds.ToggleMute();
         Log.Info(sounds.isMuted ? "Sound muted" : "Sound on");
     }
 

@@ -41,6 +41,12 @@ public static class SaveFileStore
                 error = "the file holds no record";
                 return null;
             }
+            // The reader turns 1e400 into infinity; a record with such a number is damaged, not rich.
+            if (!double.IsFinite(data.currentCoins) || !double.IsFinite(data.exitTimestamp) || !double.IsFinite(data.boostEndTimestamp))
+            {
+                error = "a number is out of range";
+                return null;
+            }
             data.Normalize();
             return data;
         }
@@ -53,7 +59,7 @@ public static class SaveFileStore
 
     /// <summary>Writes <paramref name="data"/> to <paramref name="path"/> through a temporary file in the same
     /// folder; the previous file becomes <c>path.bak</c>. Returns false (and logs) when the disk refuses.</summary>
-    public static bool Write(string path, SaveData data)
+    public static bool Write(string path, SaveData data, bool keepBackup = true)
     {
         string text;
         try
@@ -77,8 +83,16 @@ public static class SaveFileStore
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
             }
-            // Copy rather than move the old save, so save.json exists at every moment.
-            if (File.Exists(path)) File.Copy(path, path + BACKUP_SUFFIX, overwrite: true);
+            // Copy rather than move the old save, so save.json exists at every moment. The backup is
+            // a bonus: failing to make it must not stop the save itself.
+            if (keepBackup && File.Exists(path))
+            {
+                try { File.Copy(path, path + BACKUP_SUFFIX, overwrite: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning("Could not keep the save backup: {0}", e.Message);
+                }
+            }
             File.Move(tempPath, path, overwrite: true);
             return true;
         }
@@ -95,8 +109,14 @@ public static class SaveFileStore
     /// parsed is renamed aside (never overwritten later) and the backup is used if it parses; otherwise
     /// the game starts fresh (null).
     /// </summary>
-    public static SaveData? Read(string path, double now)
+    public static SaveData? Read(string path, double now) => Read(path, now, out _);
+
+    /// <param name="protectFile">True when the file at <paramref name="path"/> may still hold the
+    /// player's progress (it could not be read, or a damaged one could not be moved aside): the caller
+    /// must then not write over it for the rest of the run.</param>
+    public static SaveData? Read(string path, double now, out bool protectFile)
     {
+        protectFile = false;
         if (!File.Exists(path)) return null;
         string? error;
         try
@@ -106,8 +126,10 @@ public static class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable but maybe intact: leave it where it is and start from the backup or fresh.
+            // Unreadable but maybe intact: leave it where it is, start from the backup or fresh, and
+            // write nothing over it this run.
             Log.Error("Could not read the save file {0}: {1}", path, e.Message);
+            protectFile = true;
             return ReadBackup(path);
         }
 
@@ -119,7 +141,16 @@ public static class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("The save file could not be read ({0}) nor moved aside: {1}", error, e.Message);
+            try
+            {
+                File.Copy(path, aside);
+                Log.Error("The save file could not be read ({0}); a copy was kept as {1}", error, aside);
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("The save file could not be read ({0}) nor kept aside: {1}", error, e.Message);
+                protectFile = true;
+            }
         }
         return ReadBackup(path);
     }

@@ -205,7 +205,9 @@ public partial class GameManager : Component
         if (Alive(SaveLoadManager.Instance)) SaveLoadManager.Instance.SaveGame(true);
 
         InstantiateGenerators();
-        SpawnWorker();
+        // The rebuilt level's first worker walks at base speed: the previous level's speed bonus is
+        // cleared with the upgrades below and must not ride along.
+        SpawnWorker(applySpeedBonus: false);
         StartTutorialIfFirstStationLocked();
 
         CurrencyController.Instance.SetCoins(gameConfig.startingCoins);
@@ -333,7 +335,9 @@ public partial class GameManager : Component
 
     // ---------- spawning ----------
 
-    public void SpawnWorker()
+    public void SpawnWorker() => SpawnWorker(applySpeedBonus: true);
+
+    private void SpawnWorker(bool applySpeedBonus)
     {
         if (!workerTemplate || !workerSpawnPoint)
         {
@@ -346,7 +350,7 @@ public partial class GameManager : Component
         if (worker is null) return;
         listWorkers.Add(worker);
 
-        if (Alive(GameUpgradeManager.Instance) && GameUpgradeManager.Instance.workerSpeedMultiplier > 1f)
+        if (applySpeedBonus && Alive(GameUpgradeManager.Instance) && GameUpgradeManager.Instance.workerSpeedMultiplier > 1f)
         {
             var agent = copy.GetComponentInChildren<DeliveryAgent>(true);
             if (agent) agent!.IncreaseSpeed(GameUpgradeManager.Instance.workerSpeedMultiplier);
@@ -369,7 +373,10 @@ public partial class GameManager : Component
         var customer = copy.GetComponent<Customer>();
         if (customer is null)
         {
+            // Counted in above: give the place back, or the shop would stay full for good.
             Log.Error("Customer template has no Customer");
+            totalCustomers -= 1;
+            Destroy(copy);
             return;
         }
         int slot = GetCustomerEmptyTargetIndex();

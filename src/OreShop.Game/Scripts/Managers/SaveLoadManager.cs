@@ -73,14 +73,26 @@ public class SaveLoadManager : Component
             Log.Error("Save skipped: another copy of the game uses {0}", folder);
             return;
         }
-        SaveFileStore.Write(filePath, data);
+        if (writesBlocked)
+        {
+            Log.Error("Save skipped: the save file on disk could not be read this run and is left untouched");
+            return;
+        }
+        // The full save right after a level reset must not push the reset record into the backup:
+        // the backup keeps the last real progress until a second full save.
+        SaveFileStore.Write(filePath, data, keepBackup: !lastWriteWasReset);
+        lastWriteWasReset = resetSave;
     }
+
+    private bool writesBlocked;
+    private bool lastWriteWasReset;
 
     /// <summary>The saved record, or null without a save (or when neither the save nor its backup can be read).</summary>
     public SaveData? LoadGame()
     {
         if (string.IsNullOrEmpty(filePath)) filePath = DefaultFilePath();
-        var data = SaveFileStore.Read(filePath, UnixClock.Now);
+        var data = SaveFileStore.Read(filePath, UnixClock.Now, out bool protectFile);
+        if (protectFile) writesBlocked = true;
         if (data is not null && double.IsFinite(data.currentCoins)) lastFiniteCoins = data.currentCoins;
         return data;
     }
@@ -111,8 +123,13 @@ public class SaveLoadManager : Component
             exitTimestamp = now,
         };
 
-        if (Alive(CurrencyController.Instance)) data.currentCoins = SafeCoins(CurrencyController.Instance.GetTotalCoins());
-        else Log.Warning("Saving without a wallet: coins saved as 0");
+        if (!Alive(CurrencyController.Instance))
+        {
+            // Writing 0 coins over the player's save would lose them all.
+            Log.Error("Save skipped: no wallet");
+            return null;
+        }
+        data.currentCoins = SafeCoins(CurrencyController.Instance.GetTotalCoins());
 
         var boost = BoostController.Instance;
         if (Alive(boost) && boost.isBoostActive && float.IsFinite(boost.boostTimeRemaining) && boost.boostTimeRemaining > 0f)

@@ -30,8 +30,9 @@ public sealed class SoundManager : Component
     public AudioClip? popupCloseSFX;
     public AudioClip? popupUpgradeGeneratorMax;
     public AudioClip? coinHudCollect;
-    /// <summary>When true no music starts and no sound plays. The shop ships with sound on.</summary>
-    public bool isMuted;
+    /// <summary>When true no music starts and no sound plays. Muted unless the scene says otherwise; the
+    /// shipped scene turns sound on, and the player's own choice, once made, wins.</summary>
+    public bool isMuted = true;
 
     [NotCloned] private readonly List<AudioSource> liveOneShots = new(16);
 
