@@ -210,10 +210,12 @@ public static class HudBuilder
         if (tutorial.Arrow) return;
         var arrow = GameObject.CreateTemplate("TutorialArrow", rectTransform: true);
         var rect = arrow.rectTransform!;
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
-        rect.pivot = new Vector2(0.5f, 0f);
-        rect.sizeDelta = new Vector2(140f, 170f);
-        // Points down at the first station's place on the floor.
+        // The tutorial sets a fixed anchored position; measured from the top-left corner it lands on
+        // the first station's platform (station place 1, upper left of the portrait view). The pivot
+        // is the arrow's tip: the arrow hangs above it, pointing down.
+        rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(110f, 140f);
         rect.localRotation = MathUtil.Euler(0f, 0f, 180f);
         var image = arrow.AddComponent<Image>();
         image.sprite = UiKit.Sprite(UiKit.SPRITE_ARROW);
