@@ -8,12 +8,14 @@ internal sealed class GameScene : IHostScene
 {
     private readonly AutoPlayer? autoPlayer;
     private readonly BenchShop? benchShop;
+    private readonly PopupOpener? popupOpener;
     public readonly PlayStats stats = new();
 
     public GameScene(HostOptions options)
     {
         if (options.autoplay) autoPlayer = new AutoPlayer();
         if (options.bench) benchShop = new BenchShop();
+        if (options.openPopup) popupOpener = new PopupOpener();
     }
 
     public void Load(World world)
@@ -31,6 +33,7 @@ internal sealed class GameScene : IHostScene
     {
         benchShop?.Step();
         autoPlayer?.Step();
+        popupOpener?.Step();
     }
 
     public void Observe() => stats.Observe();

@@ -25,6 +25,7 @@ public sealed class HostOptions
     public string? checkImagePath;
     public bool outlines;
     public bool msaa;
+    public bool openPopup;
 
     public const string USAGE = """
         Usage: OreShop.Desktop [options]
@@ -42,6 +43,7 @@ public sealed class HostOptions
           --outlines            ink outlines round the characters (costly on software rendering)
           --msaa                4x multisampling: smoother edges, much slower on software rendering
           --no-msaa             no multisampling (the default)
+          --open-popup          once the shop has loaded, open the first station's card (for screenshots)
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
         """;
@@ -65,6 +67,7 @@ public sealed class HostOptions
                 case "--outlines": o.outlines = true; break;
                 case "--msaa": o.msaa = true; break;
                 case "--no-msaa": o.msaa = false; break;
+                case "--open-popup": o.openPopup = true; break;
                 case "--help" or "-h": o.help = true; break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out o.dataDir, out error)) return null;
@@ -98,6 +101,7 @@ public sealed class HostOptions
         if (o.headless && o.seconds <= 0f) { error = "--headless needs --seconds S"; return null; }
         if (o.screenshotPath is not null && o.frames <= 0) { error = "--screenshot needs --frames N"; return null; }
         if (o.headless && (o.screenshotPath is not null || o.bench)) { error = "--headless draws nothing: it cannot take --screenshot or --bench"; return null; }
+        if (o.openPopup && o.autoplay) { error = "--open-popup and --autoplay both drive the popups: take one"; return null; }
         return o;
     }
 

@@ -11,6 +11,7 @@ public class HostOptionsTests
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o!.dev && o.mute && o.autoplay);
+        Assert.True(HostOptions.Parse(new[] { "--open-popup", "--dev" }, out _)!.openPopup);
         Assert.Equal("d", o.dataDir);
         Assert.Equal("s.png", o.screenshotPath);
         Assert.Equal(240, o.frames);
@@ -47,6 +48,7 @@ public class HostOptionsTests
     [InlineData("--headless")]
     [InlineData("--screenshot a.png")]
     [InlineData("--headless --seconds 5 --bench")]
+    [InlineData("--open-popup --autoplay")]
     public void RejectsCombinationsThatCannotRun(string line)
     {
         Assert.Null(HostOptions.Parse(line.Split(' '), out var error));
