@@ -54,7 +54,7 @@ public static class HudBuilder
         rect.sizeDelta = new Vector2(0f, 180f);
         rect.anchoredPosition = Vector2.Zero;
         var back = bar.AddComponent<Image>();
-        back.color = new Color(0f, 0f, 0f, 0.25f);
+        back.color = new Color(0.1f, 0.05f, 0.02f, 0.18f);
         back.raycastTarget = false;
 
         var coins = HudTemplates.BuildCoinCounter(bar.transform);
@@ -69,27 +69,27 @@ public static class HudBuilder
 
     private static void BuildSideButtons(GameManager gm, Transform hud)
     {
-        var mute = Corner(UiKit.Button("MuteButton", hud, Vector2.Zero, new Vector2(130f, 130f), "", 40f), new Vector2(0f, 1f),
+        var mute = Corner(UiKit.IconButton("MuteButton", hud, new Vector2(130f, 130f), "", null, 40f), new Vector2(0f, 1f),
             new Vector2(90f, -270f));
         mute.onClick.AddListener(ToggleSound);
         // A speaker instead of a caption; it shows a cross while the sound is off.
-        var speaker = UiKit.Image("Icon", mute.transform, new Vector2(0f, 6f), new Vector2(84f, 84f), Color.white, SpritePainter.SPEAKER_ON);
+        var speaker = UiKit.Image("Icon", mute.transform, new Vector2(0f, 6f), new Vector2(84f, 84f), UiKit.woodColor, SpritePainter.SPEAKER_ON);
         var icon = speaker.gameObject.AddComponent<MuteIcon>();
         icon.image = speaker;
         icon.soundOn = speaker.sprite;
         icon.soundOff = UiKit.Sprite(SpritePainter.SPEAKER_OFF);
 
-        var levelSelect = Corner(UiKit.Button("LevelSelectButton", hud, Vector2.Zero, new Vector2(130f, 130f), "LVL", 40f),
+        var levelSelect = Corner(UiKit.IconButton("LevelSelectButton", hud, new Vector2(130f, 130f), "LVL", null, 40f),
             new Vector2(0f, 1f), new Vector2(90f, -420f));
         gm.levelSelectButton = levelSelect;
 
-        var idle = Corner(UiKit.Button("IdleProfitTestButton", hud, Vector2.Zero, new Vector2(130f, 130f), "IDLE", 40f),
+        var idle = Corner(UiKit.IconButton("IdleProfitTestButton", hud, new Vector2(130f, 130f), "IDLE", null, 40f),
             new Vector2(0f, 1f), new Vector2(90f, -570f));
         gm.testIdleProfitButton = idle;
         // A development tool; the game manager hides the level-select button itself.
         if (!Application.isDevelopmentBuild) idle.gameObject.SetActive(false);
 
-        var next = Corner(UiKit.Button("NextLevelButton", hud, Vector2.Zero, new Vector2(190f, 190f), "NEXT", 44f), new Vector2(1f, 1f),
+        var next = Corner(UiKit.IconButton("NextLevelButton", hud, new Vector2(190f, 190f), "NEXT", UiSpritePainter.ICON_NEXT, 38f), new Vector2(1f, 1f),
             new Vector2(-120f, -300f));
         var glow = new Material("UIGlowCycle", "NextLevelGlow");
         glow.SetFloat(CYCLE_TIME_PROPERTY, 0f);
@@ -99,9 +99,10 @@ public static class HudBuilder
 
     private static Button BuildUpgradesButton(Transform hud, out GameObject arrow)
     {
-        var button = Corner(UiKit.Button("UpgradesButton", hud, Vector2.Zero, new Vector2(220f, 220f), "UPGRADES", 36f),
-            new Vector2(1f, 1f), new Vector2(-120f, -540f));
-        arrow = UiKit.Image("UpgradeArrow", button.transform, new Vector2(80f, 90f), new Vector2(90f, 90f), Color.white, UiKit.SPRITE_ARROW)
+        var button = Corner(UiKit.IconButton("UpgradesButton", hud, new Vector2(190f, 190f), "UPGRADES", UiSpritePainter.ICON_UPGRADES, 30f),
+            new Vector2(1f, 1f), new Vector2(-120f, -520f));
+        // The "something to buy" marker sits on the button's corner.
+        arrow = UiKit.Image("UpgradeArrow", button.transform, new Vector2(72f, 78f), new Vector2(76f, 76f), Color.white, UiKit.SPRITE_ARROW)
             .gameObject;
         arrow.SetActive(false);
         return button;

@@ -20,7 +20,7 @@ public static class HudTemplates
     private static readonly Color barFrameColor = Color.FromBytes(0x2B, 0x1E, 0x14);
     private static readonly Color barBackColor = Color.FromBytes(0x5A, 0x48, 0x3A);
     private static readonly Color barFillColor = Color.FromBytes(0x8B, 0xD3, 0x4A);
-    private static readonly Color counterBackColor = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color counterTextColor = Color.FromBytes(0xFF, 0xF3, 0xDC);
 
     /// <summary>The customer's bubble: ore icon and the units still wanted.</summary>
     public static GameObject BuildOrderBubble() => BuildBubble("OrderBubble", withCoins: false);
@@ -96,13 +96,15 @@ public static class HudTemplates
         rect.anchoredPosition = new Vector2(0f, -40f);
         rect.sizeDelta = new Vector2(360f, 96f);
 
-        var back = AddImage("Background", root.transform, Vector2.Zero, rect.sizeDelta, counterBackColor);
+        var back = AddImage("Background", root.transform, Vector2.Zero, rect.sizeDelta, Color.white);
+        back.sprite = Resources.Load<Sprite>(UiSpritePainter.PILL);
         back.raycastTarget = false;
-        var icon = AddImage(COIN_ICON_NAME, root.transform, new Vector2(-130f, 0f), new Vector2(76f, 76f), Color.white);
+        // The coin sits over the pill's left end, a little larger than the pill is high.
+        var icon = AddImage(COIN_ICON_NAME, root.transform, new Vector2(-140f, 0f), new Vector2(104f, 104f), Color.white);
         icon.sprite = Resources.Load<Sprite>(COIN_SPRITE);
         icon.raycastTarget = false;
 
-        var text = AddLabel("Text", root.transform, new Vector2(30f, 0f), new Vector2(250f, 80f), 56f, Color.white);
+        var text = AddLabel("Text", root.transform, new Vector2(30f, 0f), new Vector2(250f, 80f), 60f, counterTextColor);
         text.text = "0";
         root.AddComponent<SetHudText>().textCoins = text;
         return root;

@@ -27,6 +27,10 @@ internal static class UiKit
     public static readonly Color buttonColor = Color.FromBytes(0x5C, 0xB8, 0x4A);
     public static readonly Color sliderBackColor = Color.FromBytes(0x24, 0x1A, 0x14);
     public static readonly Color sliderFillColor = Color.FromBytes(0xF2, 0xB1, 0x34);
+    /// <summary>Dark wood ink for text on the cream cards and buttons.</summary>
+    public static readonly Color inkColor = Color.FromBytes(0x4A, 0x2C, 0x18);
+    public static readonly Color creamColor = Color.FromBytes(0xFF, 0xF3, 0xDC);
+    public static readonly Color woodColor = Color.FromBytes(0x6E, 0x44, 0x26);
 
     // Looked up once per build: the builders ask for the same few icons many times.
     private static readonly Dictionary<string, Sprite?> sprites = new();
@@ -108,11 +112,30 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A cream HUD button with a painted icon over a short caption. The caption stays the button's
+    /// first label; without an icon it sits in the middle.
+    /// </summary>
+    public static Button IconButton(string name, Transform parent, Vector2 size, string caption, string? icon, float fontSize = 34f,
+        Color? iconColor = null)
+    {
+        var button = Button(name, parent, Vector2.Zero, size, caption, fontSize, UiSpritePainter.HUD_BUTTON, Color.white);
+        var label = button.GetComponentInChildren<Label>(true)!;
+        label.color = inkColor;
+        if (icon is null) return button;
+        var rect = label.rectTransform;
+        rect.anchoredPosition = new Vector2(0f, -size.Y * 0.27f);
+        rect.sizeDelta = new Vector2(size.X - 24f, fontSize * 1.3f);
+        float side = size.Y * 0.5f;
+        Image("Icon", button.transform, new Vector2(0f, size.Y * 0.1f), new Vector2(side, side), iconColor ?? Color.white, icon);
+        return button;
+    }
+
     /// <summary>A round close button for a card's top-right corner.</summary>
     public static Button CloseButton(Transform card, Vector2 cardSize)
     {
         var at = new Vector2(cardSize.X * 0.5f - 60f, cardSize.Y * 0.5f - 60f);
-        return Button("CloseButton", card, at, new Vector2(96f, 96f), "X", 56f, SPRITE_BUTTON_UNUSABLE, closeColor);
+        return Button("CloseButton", card, at, new Vector2(104f, 104f), "X", 56f, UiSpritePainter.CLOSE, Color.white);
     }
 
     /// <summary>A display slider: background, a fill that stretches with the value, no handle.</summary>

@@ -74,6 +74,7 @@ public static class SpritePainter
         Add("bubble", PaintBubble());
         Add(SPEAKER_ON, PaintSpeaker(SPEAKER_ON, muted: false));
         Add(SPEAKER_OFF, PaintSpeaker(SPEAKER_OFF, muted: true));
+        foreach (var (name, sprite) in UiSpritePainter.PaintAll()) Add(name, sprite);
     }
 
     public const string SPEAKER_ON = "IconSoundOn";
