@@ -99,7 +99,7 @@ public static class HudBuilder
 
     private static Button BuildUpgradesButton(Transform hud, out GameObject arrow)
     {
-        var button = Corner(UiKit.IconButton("UpgradesButton", hud, new Vector2(190f, 190f), "UPGRADES", UiSpritePainter.ICON_UPGRADES, 30f),
+        var button = Corner(UiKit.IconButton("UpgradesButton", hud, new Vector2(190f, 190f), "UPGRADES", UiSpritePainter.ICON_UPGRADES, 28f),
             new Vector2(1f, 1f), new Vector2(-120f, -520f));
         // The "something to buy" marker sits on the button's corner.
         arrow = UiKit.Image("UpgradeArrow", button.transform, new Vector2(72f, 78f), new Vector2(76f, 76f), Color.white, UiKit.SPRITE_ARROW)
@@ -175,7 +175,8 @@ public static class HudBuilder
         backImage.color = new Color(0.12f, 0.09f, 0.07f, 0.92f);
         backImage.raycastTarget = true;
 
-        var text = UiKit.Label("Text", message.transform, Vector2.Zero, new Vector2(560f, 110f), 44f, alignment: TextAlignment.MiddleLeft);
+        var text = UiKit.Label("Text", message.transform, Vector2.Zero, new Vector2(560f, 110f), 44f, alignment: TextAlignment.MiddleLeft,
+            color: UiKit.textColor);
         var textRect = text.rectTransform;
         textRect.anchorMin = textRect.anchorMax = textRect.pivot = new Vector2(0.5f, 0.5f);
         textRect.anchoredPosition = new Vector2(60f, 0f);

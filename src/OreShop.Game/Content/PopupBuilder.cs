@@ -50,23 +50,36 @@ public static class PopupBuilder
 
         var unlocked = UiKit.Rect("Unlocked", card.transform, new Vector2(0f, 120f), new Vector2(CARD_WIDTH - 80f, 560f));
         popup.unlockedRootGroup = unlocked;
-        popup.unlockedResource = UiKit.Image("Resource", unlocked.transform, new Vector2(0f, 170f), new Vector2(220f, 220f), Color.white);
-        popup.text_level = UiKit.Label("Level", unlocked.transform, new Vector2(0f, 20f), new Vector2(600f, 80f), 56f);
+        UiKit.Image("ResourceBack", unlocked.transform, new Vector2(0f, 190f), new Vector2(250f, 250f), Color.white, UiSpritePainter.INSET);
+        popup.unlockedResource = UiKit.Image("Resource", unlocked.transform, new Vector2(0f, 190f), new Vector2(210f, 210f), Color.white);
+        popup.text_level = UiKit.Label("Level", unlocked.transform, new Vector2(0f, 20f), new Vector2(600f, 80f), 64f);
         var stars = UiKit.Rect("Stars", unlocked.transform, new Vector2(0f, -60f), new Vector2(600f, 70f));
         stars.AddComponent<StarRowLayout>();
         popup.starsContainer = stars;
-        UiKit.Image("TimeIcon", unlocked.transform, new Vector2(-330f, -170f), new Vector2(70f, 70f), Color.white, UiKit.SPRITE_CLOCK);
-        popup.text_time = UiKit.Label("Time", unlocked.transform, new Vector2(-160f, -170f), new Vector2(260f, 80f), 48f,
+        // Three facts in a row of chips: time per ore, pay per ore and open mining spots.
+        var chip = new Vector2(250f, 110f);
+        UiKit.Image("TimeChip", unlocked.transform, new Vector2(-280f, -185f), chip, Color.white, UiSpritePainter.INSET);
+        UiKit.Image("TimeIcon", unlocked.transform, new Vector2(-355f, -185f), new Vector2(76f, 76f), Color.white, UiKit.SPRITE_CLOCK);
+        popup.text_time = UiKit.Label("Time", unlocked.transform, new Vector2(-245f, -185f), new Vector2(150f, 80f), 50f,
             alignment: TextAlignment.MiddleLeft);
-        UiKit.Image("CoinsIcon", unlocked.transform, new Vector2(60f, -170f), new Vector2(70f, 70f), Color.white, UiKit.SPRITE_COIN);
-        popup.text_generated = UiKit.Label("Generated", unlocked.transform, new Vector2(230f, -170f), new Vector2(260f, 80f), 48f,
+        UiKit.Image("PayChip", unlocked.transform, new Vector2(0f, -185f), chip, Color.white, UiSpritePainter.INSET);
+        UiKit.Image("CoinsIcon", unlocked.transform, new Vector2(-75f, -185f), new Vector2(76f, 76f), Color.white, UiKit.SPRITE_COIN);
+        popup.text_generated = UiKit.Label("Generated", unlocked.transform, new Vector2(35f, -185f), new Vector2(150f, 80f), 50f,
             alignment: TextAlignment.MiddleLeft);
+        UiKit.Image("SpotsChip", unlocked.transform, new Vector2(280f, -185f), chip, Color.white, UiSpritePainter.INSET);
+        var spots = unlocked.AddComponent<StationSpotsText>();
+        spots.popup = popup;
+        spots.label = UiKit.Label("Spots", unlocked.transform, new Vector2(280f, -185f), new Vector2(230f, 80f), 50f);
+        UiKit.Label("TimeCaption", unlocked.transform, new Vector2(-280f, -265f), new Vector2(250f, 40f), 30f, "per ore", color: UiKit.woodColor);
+        UiKit.Label("PayCaption", unlocked.transform, new Vector2(0f, -265f), new Vector2(250f, 40f), 30f, "pay", color: UiKit.woodColor);
+        UiKit.Label("SpotsCaption", unlocked.transform, new Vector2(280f, -265f), new Vector2(250f, 40f), 30f, "mining spots", color: UiKit.woodColor);
 
         var locked = UiKit.Rect("Locked", card.transform, new Vector2(0f, 120f), new Vector2(CARD_WIDTH - 80f, 560f));
         popup.lockedRootGroup = locked;
+        UiKit.Image("ResourceBack", locked.transform, new Vector2(0f, 130f), new Vector2(300f, 300f), Color.white, UiSpritePainter.INSET);
         popup.lockedResource = UiKit.Image("Resource", locked.transform, new Vector2(0f, 130f), new Vector2(260f, 260f),
             new Color(0.35f, 0.35f, 0.35f, 1f));
-        UiKit.Label("Hint", locked.transform, new Vector2(0f, -110f), new Vector2(760f, 90f), 48f, "Unlock this mining spot");
+        UiKit.Label("Hint", locked.transform, new Vector2(0f, -110f), new Vector2(760f, 90f), 52f, "Unlock this mining spot");
         locked.SetActive(false);
 
         var slider = UiKit.Slider("LevelSlider", card.transform, new Vector2(0f, -250f), new Vector2(700f, 44f));
@@ -74,7 +87,7 @@ public static class PopupBuilder
         var icon = UiKit.Image("SliderIcon", slider.transform, new Vector2(380f, 0f), new Vector2(80f, 80f), Color.white, UiKit.SPRITE_STAR);
         popup.sliderIcon = icon.rectTransform;
 
-        var upgrade = UiKit.Button("UpgradeButton", card.transform, new Vector2(0f, -420f), new Vector2(520f, 150f), "");
+        var upgrade = UiKit.Button("UpgradeButton", card.transform, new Vector2(0f, -420f), new Vector2(520f, 160f), "", 64f, color: Color.white);
         upgrade.gameObject.AddComponent<CurrencyButton>();
         popup.btnUpgrade = upgrade;
         popup.text_cost = upgrade.GetComponentInChildren<Label>(true);
@@ -99,7 +112,8 @@ public static class PopupBuilder
         var viewport = UiKit.Rect("Viewport", card.transform, new Vector2(0f, -60f), new Vector2(CARD_WIDTH - 60f, 1180f));
         viewport.AddComponent<RectMask2D>();
         var hitArea = viewport.AddComponent<Image>();
-        hitArea.color = UiKit.panelInsetColor;
+        hitArea.sprite = UiKit.Sprite(UiSpritePainter.INSET);
+        hitArea.color = Color.white;
         hitArea.raycastTarget = true;
         var content = new GameObject("Content", viewport.transform, rectTransform: true);
         var rect = content.rectTransform!;
@@ -142,7 +156,7 @@ public static class PopupBuilder
         var popup = card.AddComponent<IdleProfitPopup>();
         popup.btnClose = close;
         UiKit.Label("Info", card.transform, new Vector2(0f, 260f), new Vector2(780f, 80f), 44f, "Your shop earned while you were away");
-        popup.textAmount = UiKit.Label("Amount", card.transform, new Vector2(0f, 140f), new Vector2(780f, 120f), 84f, color: UiKit.titleColor);
+        popup.textAmount = UiKit.Label("Amount", card.transform, new Vector2(0f, 140f), new Vector2(780f, 120f), 84f, color: UiKit.woodColor);
         popup.sliderTime = UiKit.Slider("TimeSlider", card.transform, new Vector2(0f, 10f), new Vector2(700f, 44f));
         popup.textTime = UiKit.Label("Time", card.transform, new Vector2(0f, -70f), new Vector2(700f, 70f), 44f);
         popup.buttonCollect = UiKit.Button("CollectButton", card.transform, new Vector2(-200f, -300f), new Vector2(360f, 140f), "COLLECT");
@@ -159,8 +173,8 @@ public static class PopupBuilder
         popup.textGeneratorLevel = UiKit.Label("GeneratorLevel", card.transform, new Vector2(0f, 220f), new Vector2(780f, 160f), 48f);
         popup.sliderGeneratorsLevels = UiKit.Slider("ProgressSlider", card.transform, new Vector2(0f, 70f), new Vector2(700f, 44f));
         UiKit.Label("CostInfo", card.transform, new Vector2(0f, -40f), new Vector2(780f, 70f), 44f, "and hold");
-        popup.textCost = UiKit.Label("Cost", card.transform, new Vector2(0f, -130f), new Vector2(780f, 100f), 64f, color: UiKit.titleColor);
-        var next = UiKit.Button("NextButton", card.transform, new Vector2(0f, -320f), new Vector2(480f, 150f), "GO!");
+        popup.textCost = UiKit.Label("Cost", card.transform, new Vector2(0f, -130f), new Vector2(780f, 100f), 64f, color: UiKit.woodColor);
+        var next = UiKit.Button("NextButton", card.transform, new Vector2(0f, -320f), new Vector2(480f, 150f), "GO!", color: Color.white);
         next.gameObject.AddComponent<CurrencyButton>();
         popup.nextButton = next;
         popup.nextLevelSFX = Resources.Load<AudioClip>(NEXT_LEVEL_CLIP);
@@ -185,7 +199,8 @@ public static class PopupBuilder
 
         var toggleObject = UiKit.Rect("MaxToggle", card.transform, new Vector2(0f, -340f), new Vector2(560f, 110f));
         var back = toggleObject.AddComponent<Image>();
-        back.color = UiKit.panelInsetColor;
+        back.sprite = UiKit.Sprite(UiSpritePainter.INSET);
+        back.color = Color.white;
         back.raycastTarget = true;
         var check = UiKit.Image("Check", toggleObject.transform, new Vector2(-220f, 0f), new Vector2(70f, 70f), UiKit.buttonColor);
         UiKit.Label("Text", toggleObject.transform, new Vector2(50f, 0f), new Vector2(420f, 90f), 44f, "Buy to the top");
@@ -223,15 +238,16 @@ public static class PopupBuilder
         rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0.5f);
         rect.sizeDelta = new Vector2(CARD_WIDTH - 100f, 200f);
         var back = item.AddComponent<Image>();
-        back.color = UiKit.panelColor;
+        back.sprite = UiKit.Sprite(UiSpritePainter.CARD);
+        back.color = Color.white;
         back.raycastTarget = true;
         var view = item.AddComponent<SetGameUpgradesItem>();
         view.imgIcon = UiKit.Image("Icon", item.transform, new Vector2(-330f, 0f), new Vector2(130f, 130f), Color.white);
         view.textName = UiKit.Label("Name", item.transform, new Vector2(-40f, 40f), new Vector2(420f, 70f), 44f,
-            alignment: TextAlignment.MiddleLeft, color: UiKit.titleColor);
+            alignment: TextAlignment.MiddleLeft, color: UiKit.woodColor);
         view.textDescription = UiKit.Label("Description", item.transform, new Vector2(-40f, -40f), new Vector2(420f, 80f), 34f,
             alignment: TextAlignment.MiddleLeft);
-        var buy = UiKit.Button("BuyButton", item.transform, new Vector2(290f, 0f), new Vector2(220f, 120f), "", 40f);
+        var buy = UiKit.Button("BuyButton", item.transform, new Vector2(290f, 0f), new Vector2(230f, 120f), "", 44f, color: Color.white);
         buy.gameObject.AddComponent<CurrencyButton>();
         view.btnBuy = buy;
         view.textCost = buy.GetComponentInChildren<Label>(true);

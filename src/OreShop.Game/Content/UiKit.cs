@@ -88,7 +88,7 @@ internal static class UiKit
         var label = Rect(name, parent, at, size).AddComponent<Label>();
         label.fontSize = fontSize;
         label.alignment = alignment;
-        label.color = color ?? textColor;
+        label.color = color ?? inkColor;
         label.raycastTarget = false;
         label.spriteSheet.Add(Sprite(SPRITE_COIN));
         label.spriteSheet.Add(Sprite(SPRITE_ENERGY));
@@ -108,7 +108,7 @@ internal static class UiKit
         image.raycastTarget = true;
         var button = go.AddComponent<Button>();
         button.targetGraphic = image;
-        Label("Text", go.transform, Vector2.Zero, size - new Vector2(20f, 10f), fontSize, caption);
+        Label("Text", go.transform, Vector2.Zero, size - new Vector2(20f, 10f), fontSize, caption, color: textColor);
         return button;
     }
 
@@ -134,7 +134,8 @@ internal static class UiKit
     /// <summary>A round close button for a card's top-right corner.</summary>
     public static Button CloseButton(Transform card, Vector2 cardSize)
     {
-        var at = new Vector2(cardSize.X * 0.5f - 60f, cardSize.Y * 0.5f - 60f);
+        // Over the frame's corner, as a round tab.
+        var at = new Vector2(cardSize.X * 0.5f - 44f, cardSize.Y * 0.5f - 44f);
         return Button("CloseButton", card, at, new Vector2(104f, 104f), "X", 56f, UiSpritePainter.CLOSE, Color.white);
     }
 
@@ -162,10 +163,13 @@ internal static class UiKit
     {
         var card = Rect(name, parent, Vector2.Zero, size);
         var background = card.AddComponent<Image>();
-        background.sprite = Sprite(SPRITE_PANEL);
-        background.color = panelColor;
+        background.sprite = Sprite(UiSpritePainter.CARD);
+        background.color = Color.white;
         background.raycastTarget = true;
-        titleLabel = Label("Title", card.transform, new Vector2(0f, size.Y * 0.5f - 80f), new Vector2(size.X - 240f, 110f), 72f, title,
+        // The title rides on a ribbon across the card's top edge.
+        var ribbonAt = new Vector2(0f, size.Y * 0.5f - 30f);
+        Image("Ribbon", card.transform, ribbonAt, new Vector2(MathF.Min(640f, size.X - 220f), 128f), Color.white, UiSpritePainter.RIBBON);
+        titleLabel = Label("Title", card.transform, ribbonAt + new Vector2(0f, 4f), new Vector2(MathF.Min(600f, size.X - 260f), 110f), 66f, title,
             color: titleColor);
         close = CloseButton(card.transform, size);
         card.SetActive(false);
