@@ -14,7 +14,9 @@ public static class CharacterUiTemplates
     {
         var root = GameObject.CreateTemplate(name, rectTransform: true);
         Size(root, withCoins ? new Vector2(220f, 170f) : new Vector2(170f, 110f));
-        root.AddComponent<Image>().color = bubbleColor;
+        var back = root.AddComponent<Image>();
+        back.color = bubbleColor;
+        back.sprite = Resources.Load<Sprite>(UiKit.SPRITE_PANEL);
         var order = root.AddComponent<SetUIOrder>();
 
         var icon = Child("Icon", root, new Vector2(-35f, withCoins ? 25f : 0f), new Vector2(80f, 80f));
@@ -37,7 +39,8 @@ public static class CharacterUiTemplates
         {
             var coin = Child("CoinIcon", root, new Vector2(-60f, -45f), new Vector2(46f, 46f));
             order.imgCoins = coin.AddComponent<Image>();
-            order.imgCoins.color = new Color(1f, 0.82f, 0.2f, 1f);
+            order.imgCoins.color = Color.white;
+            order.imgCoins.sprite = Resources.Load<Sprite>(UiKit.SPRITE_COIN);
             var coins = Child("Coins", root, new Vector2(25f, -45f), new Vector2(130f, 50f));
             order.txtCoins = coins.AddComponent<Label>();
             order.txtCoins.color = textColor;

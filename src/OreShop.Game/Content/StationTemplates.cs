@@ -20,10 +20,16 @@ public static class StationTemplates
     private const float SLOT_SPACING = 2.1f;
     private const float SPOT_Z = -2.1f;
     private const float PILE_Z = 0.2f;
+    // On the platform's front edge, just behind where the worker stands.
+    private const float SPOT_MARK_Z = -1.72f;
+    // Heaps are modelled at unit size and drawn this much larger.
+    private const float HEAP = 1.2f;
 
-    private static readonly Color platformColor = Color.FromBytes(0x5E, 0x4A, 0x3A);
-    private static readonly Color wallColor = Color.FromBytes(0x7D, 0x6B, 0x5B);
+    private static readonly Color platformColor = Color.FromBytes(0x8A, 0x66, 0x48);
+    private static readonly Color wallColor = Color.FromBytes(0x8E, 0x7A, 0x66);
     private static readonly Color spotColor = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x80);
+    private static readonly Color heapRockColor = Color.FromBytes(0x5F, 0x52, 0x48);
+    private static readonly Color spotMarkColor = Color.FromBytes(0x3A, 0x28, 0x1C, 0x50);
 
     /// <summary>Templates indexed by station type value.</summary>
     public static GameObject[] BuildAll()
@@ -40,6 +46,9 @@ public static class StationTemplates
         var oreMaterial = new Material(ore, $"{type}Ore");
         var oreDark = new Material(Color.Lerp(ore, Color.black, 0.35f), $"{type}OreDark");
         var rockMaterial = new Material(wallColor, "StationRock");
+        var heapRock = new Material(heapRockColor, "StationHeapRock");
+        var oreLight = new Material(Color.Lerp(ore, Color.white, 0.25f), $"{type}OreLight");
+        var spotMark = new Material(spotMarkColor, "StationSpotMark");
 
         var root = GameObject.CreateTemplate($"Station_{type}");
         root.tag = STATION_TAG;
@@ -50,6 +59,7 @@ public static class StationTemplates
         var generator = root.AddComponent<Generator>();
         generator.generatorType = type;
         generator.haptics = root.AddComponent<HapticFeedback>();
+        root.AddComponent<StationLockLook>().generator = generator;
 
         Box("Platform", root.transform, new Vector3(0f, 0.1f, 0f), new Vector3(WIDTH, 0.2f, DEPTH), new Material(platformColor, "StationPlatform"));
         BuildWall(root.transform, rockMaterial, oreMaterial);
@@ -57,10 +67,13 @@ public static class StationTemplates
         for (int i = 0; i < Generator.SLOT_COUNT; i++)
         {
             float x = (i - 1) * SLOT_SPACING;
-            var slot = BuildSlotModel(i, root.transform, new Vector3(x, 0.2f, PILE_Z), oreMaterial, oreDark, rockMaterial, out var orePiece);
+            BuildRockHeap(i, root.transform, new Vector3(x, 0.2f, PILE_Z), heapRock);
+            var slot = BuildSlotModel(i, root.transform, new Vector3(x, 0.2f, PILE_Z), oreMaterial, oreDark, oreLight, out var orePiece);
             generator.generatorSlots[i] = slot;
             generator.mineralSlots[i] = orePiece;
             generator.generatorTargets[i] = BuildSpot(i, root.transform, new Vector3(x, 0f, SPOT_Z)).transform;
+            // The worker's place, always shown on the floor (the spot itself hides with the layout markers).
+            Shape($"SpotMark_{i}", root.transform, PrimitiveShape.Cylinder, new Vector3(x, 0.21f, SPOT_MARK_Z), new Vector3(0.9f, 0.01f, 0.9f), spotMark);
             var vfx = new GameObject($"VfxPos_{i}", root.transform);
             vfx.transform.localPosition = new Vector3(x, 1f, PILE_Z);
             generator.showVFXPos[i] = vfx.transform;
@@ -111,18 +124,37 @@ public static class StationTemplates
         Shape("VeinSmall", wall.transform, PrimitiveShape.Box, new Vector3(-1.3f, 0.9f, DEPTH * 0.5f - 0.72f), new Vector3(0.7f, 0.25f, 0.1f), ore);
     }
 
-    /// <summary>A rock pile studded with ore; the largest ore chunk is the piece workers strike.</summary>
-    private static GameObject BuildSlotModel(int index, Transform parent, Vector3 at, Material ore, Material oreDark, Material rock, out GameObject orePiece)
+    /// <summary>
+    /// The bare rock a slot's ore sits on. It stays when the slot is closed, so a closed slot reads
+    /// as a plain heap still to be opened.
+    /// </summary>
+    private static void BuildRockHeap(int index, Transform parent, Vector3 at, Material rock)
+    {
+        var heap = new GameObject($"RockHeap_{index}", parent);
+        heap.transform.localPosition = at;
+        Shape("Base", heap.transform, PrimitiveShape.Sphere, new Vector3(0f, 0.2f, 0.1f), new Vector3(1.85f, 0.85f, 1.45f), rock);
+        Shape("StoneLeft", heap.transform, PrimitiveShape.Sphere, new Vector3(-0.85f, 0.12f, -0.35f), new Vector3(0.65f, 0.55f, 0.6f), rock);
+        Shape("StoneRight", heap.transform, PrimitiveShape.Sphere, new Vector3(0.8f, 0.12f, 0.4f), new Vector3(0.6f, 0.5f, 0.55f), rock);
+    }
+
+    /// <summary>An ore heap of several chunks on the rock; the big round chunk on top is the piece workers strike.</summary>
+    private static GameObject BuildSlotModel(int index, Transform parent, Vector3 at, Material ore, Material oreDark, Material oreLight, out GameObject orePiece)
     {
         var slot = new GameObject($"Slot_{index}", parent);
         slot.transform.localPosition = at;
-        Shape("Rock", slot.transform, PrimitiveShape.Sphere, new Vector3(0f, 0.35f, 0.15f), new Vector3(1.5f, 0.8f, 1.2f), rock);
-        orePiece = Shape("Ore", slot.transform, PrimitiveShape.Sphere, new Vector3(0f, 0.75f, -0.05f), new Vector3(0.8f, 0.7f, 0.7f), ore);
-        Shape("OreLeft", slot.transform, PrimitiveShape.Sphere, new Vector3(-0.5f, 0.3f, -0.35f), new Vector3(0.45f, 0.4f, 0.45f), oreDark);
-        var chunk = Shape("OreChunk", slot.transform, PrimitiveShape.Box, new Vector3(0.5f, 0.25f, -0.4f), new Vector3(0.35f, 0.35f, 0.35f), ore);
-        chunk.transform.localRotation = MathUtil.Euler(20f, 35f + index * 25f, 10f);
+        float turn = index * 40f;
+        orePiece = Shape("Ore", slot.transform, PrimitiveShape.Sphere, new Vector3(0f, 0.72f, 0f) * HEAP, new Vector3(0.95f, 0.8f, 0.85f) * HEAP, ore);
+        Chunk(slot.transform, "ChunkFrontLeft", PrimitiveShape.Box, new Vector3(-0.5f, 0.45f, -0.3f), new Vector3(0.5f, 0.45f, 0.5f), ore, 15f, 30f + turn, 10f);
+        Chunk(slot.transform, "ChunkFrontRight", PrimitiveShape.Box, new Vector3(0.52f, 0.42f, -0.32f), new Vector3(0.45f, 0.4f, 0.45f), oreDark, -10f, 55f - turn, 20f);
+        Chunk(slot.transform, "ChunkBackRight", PrimitiveShape.Sphere, new Vector3(0.4f, 0.62f, 0.38f), new Vector3(0.55f, 0.5f, 0.5f), oreDark, 0f, 0f, 0f);
+        Chunk(slot.transform, "ChunkBackLeft", PrimitiveShape.Sphere, new Vector3(-0.5f, 0.58f, 0.32f), new Vector3(0.45f, 0.4f, 0.45f), oreLight, 0f, 0f, 0f);
+        Chunk(slot.transform, "ChunkTop", PrimitiveShape.Box, new Vector3(0.1f, 1.05f, 0.1f), new Vector3(0.32f, 0.3f, 0.32f), oreLight, 25f, 20f + turn, 30f);
+        Chunk(slot.transform, "ChunkFloor", PrimitiveShape.Box, new Vector3(-0.1f, 0.2f, -0.7f), new Vector3(0.3f, 0.25f, 0.3f), ore, 10f, 70f + turn, 5f);
         return slot;
     }
+
+    private static void Chunk(Transform slot, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Material material, float x, float y, float z)
+        => Shape(name, slot, shape, at * HEAP, size * HEAP, material).transform.localRotation = MathUtil.Euler(x, y, z);
 
     private static GameObject BuildSpot(int index, Transform parent, Vector3 at)
     {
