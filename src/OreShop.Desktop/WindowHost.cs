@@ -13,8 +13,6 @@ namespace OreShop.Desktop;
 /// </summary>
 internal sealed class WindowHost
 {
-    private const float WHEEL_PIXELS = 40f;
-
     private readonly HostOptions options;
     private readonly IHostScene scene;
     private readonly TextureCache textures = new();
@@ -205,7 +203,7 @@ internal sealed class WindowHost
     private static void FeedInput()
     {
         var m = Raylib.GetMousePosition();
-        var wheel = Raylib.GetMouseWheelMoveV() * WHEEL_PIXELS;
+        var wheel = Raylib.GetMouseWheelMoveV(); // in notches: lists scroll by notches, the engine turns them into pan drags
         // Engine screen points start at the bottom-left with y up.
         InputSystem.FeedMouse(new Vector2(m.X, Screen.height - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left),
             new Vector2(wheel.X, wheel.Y), Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));

@@ -204,3 +204,26 @@ public class InputActionTests
         Assert.Throws<InvalidOperationException>(() => action.ReadValue<Quaternion>());
     }
 }
+
+public class InputWheelPanTests
+{
+    [Fact]
+    public void TheWheelDragsTheEmulatedFingerWhileNoButtonIsHeld()
+    {
+        var world = World.Create();
+        var input = world.GetSystem<InputSystem>();
+        var pan = new InputAction("Pan", InputActionType.Value, "<Touchscreen>/primaryTouch/delta");
+        var seen = new List<(InputActionPhase, Vector2)>();
+        pan.performed += c => seen.Add((c.phase, c.ReadValue<Vector2>()));
+        pan.canceled += c => seen.Add((c.phase, c.ReadValue<Vector2>()));
+        pan.Enable();
+
+        InputSystem.FeedMouse(new Vector2(100, 100), false, new Vector2(0, -1));
+        world.Step(1 / 60f);
+        InputSystem.FeedMouse(new Vector2(100, 100), false);
+        world.Step(1 / 60f);
+
+        Assert.Equal((InputActionPhase.Performed, new Vector2(0, -InputSystem.WHEEL_DRAG_PIXELS)), seen[0]);
+        Assert.Equal(InputActionPhase.Canceled, seen[^1].Item1);
+    }
+}

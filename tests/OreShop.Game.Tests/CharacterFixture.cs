@@ -22,10 +22,7 @@ internal sealed class CharacterFixture
 
     public CharacterFixture()
     {
-        World.Create();
-        // Managers are process-wide singletons: forget the ones an earlier test's world left behind.
-        ForgetInstance<GameManager>();
-        ForgetInstance<CurrencyController>();
+        World.Create(); // the previous test's world and its managers die with it
         Log.ClearSinks();
         Log.AddSink(log);
         GameRandom.Seed(7);
@@ -69,9 +66,6 @@ internal sealed class CharacterFixture
         customerTemplate = CharacterTemplates.BuildCustomerTemplate();
         workerTemplate = CharacterTemplates.BuildWorkerTemplate();
     }
-
-    private static void ForgetInstance<T>()
-        => typeof(T).GetProperty("Instance")!.SetValue(null, null);
 
     public Customer SpawnCustomer(Vector3 at, int slot)
     {

@@ -28,11 +28,15 @@ internal sealed class ProceduralMotionPlayer
     private bool[] slotWasDriven = Array.Empty<bool>();
     private bool[] slotDriven = Array.Empty<bool>();
     private float blendSeconds;
+    private int lastState = int.MinValue;
+    private bool fading = true;
 
     public bool IsEmpty => tracks.Length == 0;
 
     public void Bind(AnimatorController controller, Transform root)
     {
+        fading = true;
+        lastState = int.MinValue;
         var trackList = new List<Track>();
         var slotList = new List<Transform>();
         stateFirstTrack = new int[controller.states.Count + 1];
@@ -73,14 +77,24 @@ internal sealed class ProceduralMotionPlayer
         float step = blendSeconds <= 0f ? 1f : dt / blendSeconds;
         int first = currentState >= 0 ? stateFirstTrack[currentState] : 0;
         int end = currentState >= 0 ? stateFirstTrack[currentState + 1] : 0;
-        for (int i = 0; i < tracks.Length; i++)
+        // Tracks of other states only matter while they fade out; once none has weight, only the
+        // current state's range is visited.
+        if (currentState != lastState) { fading = true; lastState = currentState; }
+        int from = fading ? 0 : first, to = fading ? tracks.Length : end;
+        bool stillFading = false;
+        for (int i = from; i < to; i++)
         {
             ref var t = ref tracks[i];
             if (i >= first && i < end) { t.weight = MathUtil.MoveTowards(t.weight, 1f, step); t.time = normalizedTime; }
-            else if (t.weight > 0f) t.weight = MathUtil.MoveTowards(t.weight, 0f, step);
+            else if (t.weight > 0f)
+            {
+                t.weight = MathUtil.MoveTowards(t.weight, 0f, step);
+                if (t.weight > 0f) stillFading = true;
+            }
         }
+        fading = stillFading;
         for (int s = 0; s < slots.Length; s++) slotDriven[s] = false;
-        for (int i = 0; i < tracks.Length; i++) if (tracks[i].weight > 0f) slotDriven[tracks[i].slot] = true;
+        for (int i = from; i < to; i++) if (tracks[i].weight > 0f) slotDriven[tracks[i].slot] = true;
 
         // One pass over the tracks, each adding onto its slot's pose in track order.
         for (int s = 0; s < slots.Length; s++)
@@ -89,7 +103,7 @@ internal sealed class ProceduralMotionPlayer
             posePosition[s] = restPosition[s];
             poseRotation[s] = restRotation[s];
         }
-        for (int i = 0; i < tracks.Length; i++)
+        for (int i = from; i < to; i++)
         {
             ref var t = ref tracks[i];
             if (t.weight > 0f) t.motion.Apply(t.time, t.weight, ref posePosition[t.slot], ref poseRotation[t.slot]);
@@ -107,6 +121,7 @@ internal sealed class ProceduralMotionPlayer
     public void Rest()
     {
         for (int i = 0; i < tracks.Length; i++) tracks[i].weight = 0f;
+        fading = true;
         for (int s = 0; s < slots.Length; s++)
         {
             if (!slotWasDriven[s]) continue;

@@ -17,6 +17,8 @@ public sealed class InputSystem : WorldSystem
 
     /// <summary>Let mouse input drive the touchscreen as well.</summary>
     public bool emulateTouchWithMouse = true;
+    /// <summary>Touch-drag pixels per wheel notch, when the touchscreen is emulated from the mouse.</summary>
+    public const float WHEEL_DRAG_PIXELS = 40f;
 
     private readonly List<InputAction> actions = new(8);
     private InputAction[] actionSnapshot = Array.Empty<InputAction>();
@@ -104,7 +106,10 @@ public sealed class InputSystem : WorldSystem
             var pos = useMouse ? mousePosition : touchPosition;
             bool down = useMouse ? mouseLeft : touchDown;
             touch.position.Set(pos);
-            touch.delta.Set(wasDown && down ? pos - oldTouch : Vector2.Zero);
+            var delta = wasDown && down ? pos - oldTouch : Vector2.Zero;
+            // A desktop has no finger to drag: a turn of the wheel pans as a short drag would.
+            if (useMouse && !down) delta = mouse.scroll.value * WHEEL_DRAG_PIXELS;
+            touch.delta.Set(delta);
             touch.press.Set(down, frame);
         }
         touchFed = false;

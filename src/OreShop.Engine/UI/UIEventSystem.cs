@@ -82,7 +82,7 @@ public sealed class UIEventSystem : WorldSystem
 
     protected internal override void OnAfterLateUpdate()
     {
-        UpdateLayout();
+        // No layout pass here: the host's draw list and the next frame's input step both lay out first.
         for (int i = 0; i < selectables.Count; i++) selectables[i].ApplyState();
     }
 

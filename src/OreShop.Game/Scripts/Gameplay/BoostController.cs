@@ -6,14 +6,12 @@ namespace OreShop.Game;
 /// The timed income boost earned from a rewarded advertisement: while it runs every delivery pays
 /// more and the countdown label shows the time left. Saved and restored through its end time.
 /// </summary>
-public class BoostController : Component
+public class BoostController : SceneSingleton<BoostController>
 {
     /// <summary>Seconds one activation adds.</summary>
     public const float BOOST_DURATION = 300f;
     /// <summary>Income term of a running boost.</summary>
     public const long BOOST_MULTIPLIER = 2;
-
-    public static BoostController Instance { get; private set; } = null!;
 
     /// <summary>The countdown on screen; optional (a headless scene has none).</summary>
     public Label? boostTimerText;
@@ -22,21 +20,6 @@ public class BoostController : Component
 
     // Whole seconds last written to the label: the text is rebuilt only when it would change.
     private long shownSeconds = -1;
-
-    protected override void Awake()
-    {
-        if (Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
 
     public void StartM() => ShowTimer(false);
 

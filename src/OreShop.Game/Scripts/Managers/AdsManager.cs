@@ -6,10 +6,9 @@ namespace OreShop.Game;
 /// Rewarded advertisements: one request per tap, shown as soon as it has loaded; a completed
 /// viewing pays the reward of the place the request came from (the boost, or doubled idle profit).
 /// </summary>
-public class AdsManager : Component, IRewardedAdListener
+public class AdsManager : SceneSingleton<AdsManager>, IRewardedAdListener
 {
     public Button? buttonBoostAll;
-    public static AdsManager Instance { get; private set; } = null!;
     public AdLocation currentAdLocation;
     /// <summary>The game's identifier at the network: a setting of the publisher's account.</summary>
     public string androidGameId = "local-test-game";
@@ -19,23 +18,12 @@ public class AdsManager : Component, IRewardedAdListener
     /// <summary>The network client; the scene gives it the local stand-in.</summary>
     public IRewardedAdNetwork? network;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
         if (Application.isDevelopmentBuild) testMode = true;
         network ??= GetComponent<LocalAdNetwork>();
         if (network is not null && !network.isInitialized && network.isSupported)
             network.Initialize(androidGameId, testMode, this);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
     }
 
     protected override void Start()

@@ -3,26 +3,15 @@ using OreShop.Engine;
 namespace OreShop.Game;
 
 /// <summary>Holds the development cheat flags for the whole run; nothing here is saved.</summary>
-public class CheatManager : Component
+public class CheatManager : SceneSingleton<CheatManager>
 {
-    public static CheatManager Instance { get; private set; } = null!;
 
     /// <summary>Every station purchase buys as many levels as the wallet allows.</summary>
     public bool MaxUpgradeOnTap { get; set; }
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
         DontDestroyOnLoad(gameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
 }

@@ -9,9 +9,8 @@ namespace OreShop.Game;
 /// start, effects behind UI elements, the coin burst that flies to the HUD, HUD bounces, looping
 /// effect switches and the haptics hook. Lives for the whole run.
 /// </summary>
-public sealed partial class FXManager : Component
+public sealed partial class FXManager : SceneSingleton<FXManager>
 {
-    public static FXManager Instance { get; private set; } = null!;
 
     /// <summary>The effect library, set by the scene builder.</summary>
     public List<FXEntry> fxLibrary = new();
@@ -24,21 +23,10 @@ public sealed partial class FXManager : Component
     /// <summary>The HUD coin icon, carrying a <see cref="UIBounce"/>.</summary>
     public GameObject? coinIconHUD;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (Instance && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
         DontDestroyOnLoad(gameObject);
         InitializePools();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null!;
     }
 
     public void InitializePools()

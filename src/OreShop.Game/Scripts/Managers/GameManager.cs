@@ -10,7 +10,7 @@ namespace OreShop.Game;
 /// the shop for a level and saves on pause and quit. Order dispatch lives in
 /// GameManager.Dispatch.cs, level progress and idle profit in their own partial files.
 /// </summary>
-public partial class GameManager : Component
+public partial class GameManager : SceneSingleton<GameManager>
 {
     public GameConfig gameConfig = new();
     public GameObject? customerTemplate;
@@ -33,8 +33,6 @@ public partial class GameManager : Component
     public List<Customer> listWaitingCustomers = new();
     public float customerSpawnTimer = ConstsData.CUSTOMER_SPAWN_TIME;
 
-    public static GameManager Instance { get; private set; } = null!;
-
     public int totalCustomers;
     public int maxCustomers = 1;
     public int selectedLevel = 3;
@@ -52,23 +50,12 @@ public partial class GameManager : Component
     private const float WORKER_SPAWN_SPREAD = 2f;
     private static readonly WaitForSeconds progressCheckWait = new(2f);
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
         Application.targetFrameRate = 60;
         Application.keepScreenAwake = true;
         AnalyticsService.Initialize();
         if (Application.isDevelopmentBuild) Log.Info("DEBUG Build");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
     }
 
     protected override void Start()

@@ -7,7 +7,7 @@ namespace OreShop.Game;
 /// stores the effects write into (per-ore profit multipliers and mining-time factors, the worker
 /// speed factor), which stations and the idle-profit estimate read.
 /// </summary>
-public class GameUpgradeManager : Component
+public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
 {
     /// <summary>Ore names in the order the stores are filled.</summary>
     private static readonly string[] storeOrder = { "Gold", "Coal", "Iron", "Ruby", "Diamonoid", "Sapphire", "Emerald" };
@@ -33,26 +33,9 @@ public class GameUpgradeManager : Component
     public List<UpgradeIconEntry> upgradeIconsList = new();
     public List<int> upgradesPurchased = new();
 
-    public static GameUpgradeManager Instance { get; private set; } = null!;
-
-    protected override void Awake()
-    {
-        if (Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-    }
-
     protected override void Start()
     {
         if (Alive(btnOpenUpgrades)) btnOpenUpgrades!.onClick.AddListener(OnClickBtnOpenUpgrades);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
     }
 
     public void StartM()

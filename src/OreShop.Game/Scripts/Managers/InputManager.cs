@@ -8,25 +8,17 @@ namespace OreShop.Game;
 /// outside that popup; otherwise it is cast into the scene, where anything hit closes the open
 /// popup and a station opens its own. Reacts on touch-down.
 /// </summary>
-public class InputManager : Component
+public class InputManager : SceneSingleton<InputManager>
 {
     public const string GENERATOR_TAG = "Generator";
 
     public MyInputActions? inputActions;
 
-    public static InputManager Instance { get; private set; } = null!;
-
     private readonly List<Graphic> uiHits = new(8);
     private Action<InputAction.CallbackContext>? tapHandler;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
         inputActions = new MyInputActions();
     }
 
@@ -48,7 +40,7 @@ public class InputManager : Component
     protected override void OnDestroy()
     {
         if (Instance != this) return;
-        Instance = null!;
+        base.OnDestroy();
         // Release the actions with the component rather than leave them registered in the world.
         inputActions?.Dispose();
     }

@@ -4,27 +4,11 @@ using OreShop.Engine;
 namespace OreShop.Game;
 
 /// <summary>A timed cover shown while the game starts beneath it; it waits for nothing.</summary>
-public class LoadingScreenManager : Component
+public class LoadingScreenManager : SceneSingleton<LoadingScreenManager>
 {
-    public static LoadingScreenManager Instance { get; private set; } = null!;
 
     public GameObject? loadingCanvas;
     public Slider? progressBar;
-
-    protected override void Awake()
-    {
-        if (Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
 
     public void ShowLoading(float duration) => StartCoroutine(LoadingRoutine(duration));
 

@@ -8,11 +8,9 @@ namespace OreShop.Game;
 /// level's progress (on pause, on quit, every <see cref="autosaveInterval"/> seconds and after a
 /// level reset) and reads it back at start and on resume.
 /// </summary>
-public class SaveLoadManager : Component
+public class SaveLoadManager : SceneSingleton<SaveLoadManager>
 {
     public const string SAVE_FILE_NAME = "save.json";
-
-    public static SaveLoadManager Instance { get; private set; } = null!;
 
     public string filePath = "";
     /// <summary>Seconds between autosaves, real time, so a crash loses at most this much play.</summary>
@@ -21,14 +19,8 @@ public class SaveLoadManager : Component
     /// <summary>Last coin amount that could be written; stands in for a balance that is not a number.</summary>
     private double lastFiniteCoins;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
         filePath = DefaultFilePath();
     }
 
@@ -37,11 +29,6 @@ public class SaveLoadManager : Component
     protected override void Start()
     {
         if (autosaveInterval > 0f) StartCoroutine(AutosaveRoutine());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
     }
 
     /// <summary>Takes the data folder's lock for this process. The host calls it before the game starts

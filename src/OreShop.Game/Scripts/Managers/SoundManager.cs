@@ -12,13 +12,11 @@ namespace OreShop.Game;
 /// own short-lived emitter, so sounds overlap freely. The mute switch silences everything and is
 /// remembered across runs in a small settings file.
 /// </summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : SceneSingleton<SoundManager>
 {
     public const string SETTINGS_FILE_NAME = "settings.json";
     public const string MUTED_KEY = "muted";
     public const float MUSIC_VOLUME = 0.5f;
-
-    public static SoundManager Instance { get; private set; } = null!;
 
     /// <summary>Emitter template copied for every one-shot sound.</summary>
     public AudioSource? soundFX;
@@ -38,21 +36,10 @@ public sealed class SoundManager : Component
 
     public static string SettingsPath => Path.Combine(Application.persistentDataPath, SETTINGS_FILE_NAME);
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (Instance && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
         DontDestroyOnLoad(gameObject);
         if (TryReadMutedSetting(out bool muted)) isMuted = muted;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null!;
     }
 
     protected override void Start()

@@ -8,7 +8,7 @@ namespace OreShop.Game;
 /// The game's only tutorial: a blinking arrow on the canvas while the level's first station is
 /// still locked. The first unlock attempt removes it.
 /// </summary>
-public class TutorialManager : Component
+public class TutorialManager : SceneSingleton<TutorialManager>
 {
     public static readonly Vector2 ARROW_POSITION = new(116.7f, -721.67f);
 
@@ -19,22 +19,9 @@ public class TutorialManager : Component
     public float fadeAnimDuration = 0.5f;
     public float timeArrowIsHidden = 3f;
 
-    public static TutorialManager Instance { get; private set; } = null!;
-
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
         DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
     }
 
     /// <summary>Shows a fresh arrow, replacing one that is still there.</summary>

@@ -8,7 +8,7 @@ namespace OreShop.Game;
 /// counter, the flying-coin target, the station upgrade-arrow template and the two cost-button
 /// sprites.
 /// </summary>
-public class UIManager : Component
+public class UIManager : SceneSingleton<UIManager>
 {
     public GameObject? generatorUpgradePopup;
     public GameObject? gameUpgradesPopup;
@@ -25,23 +25,6 @@ public class UIManager : Component
     public GameObject? upgradeArrowTemplate;
     public Sprite? spriteButtonUsable;
     public Sprite? spriteButtonNotUsable;
-
-    public static UIManager Instance { get; private set; } = null!;
-
-    protected override void Awake()
-    {
-        if (Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
 
     /// <summary>Prepares the popups once per run: hooks their buttons and leaves every panel off.</summary>
     public void StartM()
