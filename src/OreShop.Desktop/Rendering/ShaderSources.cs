@@ -67,8 +67,8 @@ internal static class ShaderSources
             vec3 v = normalize(viewPos - p);
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.18;
             vec3 h = normalize(l + v);
-            float spec = pow(clamp(dot(n, h), 0.0, 1.0), 24.0) * 0.12 * step(0.0, ndl);
-            vec3 c = albedo * (ambient * 0.55 + keyColor * diffuse * 0.62) + vec3(spec + rim);
+            float specular = pow(clamp(dot(n, h), 0.0, 1.0), 24.0) * 0.12 * step(0.0, ndl);
+            vec3 c = albedo * (ambient * 0.55 + keyColor * diffuse * 0.62) + vec3(specular + rim);
             return c;
         }
         """;
