@@ -17,7 +17,7 @@ public static class ShopLayout
     public const float COUNTER_LENGTH = 13f;
     public const float COUNTER_DEPTH = 1.2f;
     public const float COUNTER_HEIGHT = 1.1f;
-    public const float PLACE_SPACING = 1.5f;
+    public const float PLACE_SPACING = 1.25f; // keeps the outer places' bubbles on a portrait screen
 
     public static readonly Vector3 customerSpawn = new(-7.5f, 0f, -14.5f);
     public static readonly Vector3 exit = new(7.5f, 0f, -14.5f);
