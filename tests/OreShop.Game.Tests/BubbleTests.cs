@@ -12,7 +12,7 @@ public class BubbleTests
     public void BubbleFollowsItsCharactersScreenPoint()
     {
         var character = new GameObject("Character");
-        var bubble = EngineObject.Instantiate(HudTemplates.BuildOrderBubble(), scene.canvas.transform);
+        var bubble = EngineObject.Instantiate(CharacterUiTemplates.BuildOrderBubble("OrderBubble", withCoins: false), scene.canvas.transform);
         var follower = bubble.AddComponent<Follow>();
         follower.target = character.transform;
 

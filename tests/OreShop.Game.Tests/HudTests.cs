@@ -81,7 +81,7 @@ public class HudTests
         SpawnBubble(registerSprites: true);
         Resources.Register("gold_pile1", EconomyTestScene.TestSprite("gold_pile1_repainted"));
 
-        var second = EngineObject.Instantiate(HudTemplates.BuildOrderBubble(), scene.canvas.transform).GetComponent<SetUIOrder>()!;
+        var second = EngineObject.Instantiate(CharacterUiTemplates.BuildOrderBubble("OrderBubble", withCoins: false), scene.canvas.transform).GetComponent<SetUIOrder>()!;
         second.ChangeUIOrderIcon(OrderType.Gold);
 
         Assert.Equal("gold_pile1", second.imgOrder!.sprite!.name);
@@ -103,7 +103,7 @@ public class HudTests
     public void CoinsAreWrittenOnlyOnBubblesThatShowThem()
     {
         var customerBubble = SpawnBubble(registerSprites: true);
-        var workerBubble = EngineObject.Instantiate(HudTemplates.BuildWorkerBubble(), scene.canvas.transform).GetComponent<SetUIOrder>()!;
+        var workerBubble = EngineObject.Instantiate(CharacterUiTemplates.BuildOrderBubble("WorkerBubble", withCoins: true), scene.canvas.transform).GetComponent<SetUIOrder>()!;
 
         customerBubble.SetCoins(40);
         workerBubble.SetCoins(40);
@@ -163,7 +163,7 @@ public class HudTests
     }
 
     private ProgressBar SpawnBar()
-        => EngineObject.Instantiate(HudTemplates.BuildProgressBar(), scene.canvas.transform).GetComponent<ProgressBar>()!;
+        => EngineObject.Instantiate(CharacterUiTemplates.BuildProgressBar(), scene.canvas.transform).GetComponent<ProgressBar>()!;
 
     private SetUIOrder SpawnBubble(bool registerSprites)
     {
@@ -173,6 +173,6 @@ public class HudTests
             if (registerSprites) Resources.Register(name, EconomyTestScene.TestSprite(name));
             else Resources.Remove(name);
         }
-        return EngineObject.Instantiate(HudTemplates.BuildOrderBubble(), scene.canvas.transform).GetComponent<SetUIOrder>()!;
+        return EngineObject.Instantiate(CharacterUiTemplates.BuildOrderBubble("OrderBubble", withCoins: false), scene.canvas.transform).GetComponent<SetUIOrder>()!;
     }
 }

@@ -85,6 +85,8 @@ public static class CharacterUiTemplates
         label.alignment = TextAlignment.MiddleCenter;
         label.color = Color.white;
         label.raycastTarget = false;
+        // "<sprite index=0>" in the reward text is the coin.
+        label.spriteSheet.Add(Resources.Load<Sprite>(UiKit.SPRITE_COIN));
         root.AddComponent<CanvasGroup>();
         return root;
     }
