@@ -73,15 +73,17 @@ public class DeliveryAgentTests
     public void SignedAngleAboutUp(float fx, float fy, float fz, float tx, float ty, float tz, float expected)
         => Assert.Equal(expected, DeliveryAgent.SignedAngleAboutUp(new Vector3(fx, fy, fz), new Vector3(tx, ty, tz)), 3);
 
-    [Fact]
-    public void WorkerOnStationSlotTurnsAgainstTheSlotForward()
+    [Theory]
+    [InlineData(0f, 0f)]     // right on the slot
+    [InlineData(0.15f, 0.1f)] // stopped beside it, inside the arrival bound: the line to it says nothing
+    public void WorkerOnStationSlotTurnsAgainstTheSlotForward(float offsetX, float offsetZ)
     {
         var worker = scene.SpawnWorker(Vector3.Zero);
         worker.InitWorker();
         var agent = worker.scriptDeliveryAgent!;
         agent._turnSpeed = 1000f; // one frame reaches the goal
 
-        var slot = MarkerFactory.CreateMarker("Slot", DestinationType.Type.GeneratorSlot, 0, agent.transform.position, null);
+        var slot = MarkerFactory.CreateMarker("Slot", DestinationType.Type.GeneratorSlot, 0, agent.transform.position + new Vector3(offsetX, 0f, offsetZ), null);
         slot.rotation = MathUtil.Euler(0f, 90f, 0f); // slot looks along +x
         worker.targetCounter = scene.manager.workerCounterTargets[0];
         worker.targetGenerator = slot;
@@ -93,7 +95,7 @@ public class DeliveryAgentTests
     }
 
     [Fact]
-    public void CustomerNextToItsPlaceTurnsAwayFromIt()
+    public void CustomerNextToItsPlaceFacesIt()
     {
         var customer = scene.SpawnCustomer(Vector3.Zero, 1);
         customer.customerState = Customer.CustomerState.Idle;
@@ -105,7 +107,7 @@ public class DeliveryAgentTests
         agent.hasReachedDestination = true;
 
         CharacterFixture.Step(CharacterFixture.FRAME);
-        AssertFacing(new Vector3(0f, 0f, -1f), agent.transform.forward);
+        AssertFacing(new Vector3(0f, 0f, 1f), agent.transform.forward);
     }
 
     [Fact]

@@ -123,10 +123,11 @@ public static class GameSceneBuilder
         {
             gm.isCustomerTargetEmpty[i] = true;
             var customerPlace = MarkerFactory.CreateMarker($"CustomerCounter_{i}", DestinationType.Type.CustomerCounter, i, ShopLayout.CustomerPlace(i), counterRoot);
-            customerPlace.rotation = Quaternion.Identity; // faces the counter (+z)
+            // A character on a marker looks against its forward: customers to the counter (+z) ...
+            customerPlace.rotation = MathUtil.Euler(0f, 180f, 0f);
             gm.customerCounterTargets[i] = customerPlace;
             var workerPlace = MarkerFactory.CreateMarker($"WorkerCounter_{i}", DestinationType.Type.WorkerCounter, i, ShopLayout.WorkerPlace(i), counterRoot);
-            workerPlace.rotation = Quaternion.Identity; // a worker standing on it turns against it: to the customers
+            workerPlace.rotation = Quaternion.Identity; // ... and workers to the customers (−z)
             gm.workerCounterTargets[i] = workerPlace;
             gm.workerIdleSpots[i] = MarkerFactory.CreateMarker($"WorkerIdleSpot_{i}", DestinationType.Type.WorkerIdleSpot, i, ShopLayout.WorkerIdleSpot(i), counterRoot);
             var pile = new GameObject($"Pile_{i}", counterRoot);

@@ -160,6 +160,8 @@ public static class StationTemplates
     {
         var spot = new GameObject($"Spot_{index}", parent);
         spot.transform.localPosition = at;
+        // A worker on the spot looks against its forward: at the heap behind it (+z).
+        spot.transform.localRotation = MathUtil.Euler(0f, 180f, 0f);
         var marker = spot.AddComponent<DestinationType>();
         marker.destinationType = DestinationType.Type.GeneratorSlot;
         marker.index = index;

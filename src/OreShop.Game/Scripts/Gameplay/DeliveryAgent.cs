@@ -43,8 +43,6 @@ public class DeliveryAgent : Component
     public float baseMoveSpeed = ConstsData.WORKER_MOVE_SPEED;
     public float currentBonus;
 
-    private static readonly Quaternion halfTurnAboutUp = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-
     public Transform? TurnTarget
     {
         get => _turnTarget;
@@ -146,7 +144,7 @@ public class DeliveryAgent : Component
         var faced = ChooseFacedMarker();
         if (!faced) return;
 
-        var goal = GoalRotation(transform.position, faced!);
+        var goal = GoalRotation(transform.position, faced!, ArrivalReach());
         float t = Math.Clamp(_turnSpeed * deltaTime, 0f, 1f);
         transform.rotation = Quaternion.Slerp(transform.rotation, goal, t);
     }
@@ -175,18 +173,25 @@ public class DeliveryAgent : Component
         return destination ? destination!.destinationType : null;
     }
 
+    /// <summary>How far from its marker an arrived character may stand: the arrival test's own bound.</summary>
+    private float ArrivalReach() => (agent ? agent!.stoppingDistance : stoppingDistance) + ARRIVAL_SLACK;
+
     /// <summary>
-    /// The rotation a character at <paramref name="position"/> turns to: away from the marker along the
-    /// horizontal line to it, or against the marker's own forward when standing on it.
+    /// The rotation a character at <paramref name="position"/> turns to. Our models look along their
+    /// forward (+z), so the character looks at the marker along the horizontal line to it; standing on
+    /// the marker (within <paramref name="onMarkerReach"/>, which an arrival always is) that line is
+    /// only the last step's jitter, so it looks against the marker's own forward, which the shop sets
+    /// up to point away from what the marker's visitor deals with.
     /// </summary>
-    public static Quaternion GoalRotation(Vector3 position, Transform marker)
+    public static Quaternion GoalRotation(Vector3 position, Transform marker, float onMarkerReach = 0f)
     {
         var target = marker.position;
         float dx = target.X - position.X;
         float dz = target.Z - position.Z;
-        if (dx * dx + dz * dz < ON_MARKER_SQR_DISTANCE)
+        float sqrDistance = dx * dx + dz * dz;
+        if (sqrDistance < ON_MARKER_SQR_DISTANCE || sqrDistance < onMarkerReach * onMarkerReach)
             return MathUtil.LookRotation(-marker.forward, Vector3.UnitY);
-        return MathUtil.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY) * halfTurnAboutUp;
+        return MathUtil.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY);
     }
 
     public void IncreaseSpeed(float multiplier)
