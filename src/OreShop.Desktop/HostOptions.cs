@@ -26,13 +26,29 @@ public sealed class HostOptions
     public bool outlines;
     public bool msaa;
     public bool openPopup;
+    public bool keepData;
+    /// <summary>Levels for --simulate to play through; 0 when it is not asked for.</summary>
+    public int simulateLevels;
 
     public const string USAGE = """
         Usage: OreShop.Desktop [options]
-          --dev                 development build (level select, cheats, idle-profit test button)
+
+        Playing (these runs open your own save in $XDG_DATA_HOME/OreShop, else ~/.local/share/OreShop):
+          --dev                 development build: the LVL button (level select), the IDLE button (shows
+                                the idle-profit popup now) and the cheats panel: tap the coin counter three
+                                times, each tap within a second of the last. In it ADD / REMOVE put the
+                                slider's coins into or out of the wallet, SPAWN POINTS shows the spawn
+                                markers, "Buy to the top" makes a station purchase buy every level it can
           --mute                start with the sound off (M toggles it in the window)
-          --data-dir DIR        save, log and lock folder (default $XDG_DATA_HOME/OreShop or ~/.local/share/OreShop)
           --size WxH            window size in pixels (default 540x960)
+          --outlines            ink outlines round the characters (costly on software rendering)
+          --msaa                4x multisampling: smoother edges, much slower on software rendering
+          --no-msaa             no multisampling (the default)
+          --data-dir DIR        save, log and lock folder to use instead of the default one
+
+        Tools (every other flag below): they never touch your save. Without --data-dir each one runs in a
+        fresh temporary data folder, prints its name and removes it at exit.
+          --keep-data           keep a tool run's temporary data folder at exit
           --screenshot FILE     draw the frames given by --frames, write FILE as PNG and exit
           --frames N            frames to draw before the screenshot, or frames to measure with --bench
           --headless            no window: run the game for --seconds S of game time and print one JSON line
@@ -40,9 +56,6 @@ public sealed class HostOptions
           --autoplay            a simple built-in player unlocks and upgrades the cheapest station it can afford
           --bench               run the full level-4 shop in a window and print frame times and allocations
           --demo                draw the built-in test scene instead of the game
-          --outlines            ink outlines round the characters (costly on software rendering)
-          --msaa                4x multisampling: smoother edges, much slower on software rendering
-          --no-msaa             no multisampling (the default)
           --open-popup          once the shop has loaded, open the first station's card (for screenshots)
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
@@ -68,6 +81,7 @@ public sealed class HostOptions
                 case "--msaa": o.msaa = true; break;
                 case "--no-msaa": o.msaa = false; break;
                 case "--open-popup": o.openPopup = true; break;
+                case "--keep-data": o.keepData = true; break;
                 case "--help" or "-h": o.help = true; break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out o.dataDir, out error)) return null;
@@ -127,6 +141,15 @@ public sealed class HostOptions
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width >= 200 && height >= 200 && width <= 8192 && height <= 8192;
     }
+
+    /// <summary>
+    /// A run that is not the player's own game: it plays, measures or draws by itself, so it must
+    /// not load the player's save and spend it. Only the window with the look and sound options is a game.
+    /// </summary>
+    public bool IsToolRun => headless || autoplay || bench || demo || openPopup || screenshotPath is not null || simulateLevels > 0;
+
+    /// <summary>A tool run without --data-dir works in a fresh temporary folder.</summary>
+    public bool UsesTemporaryDataDir => IsToolRun && string.IsNullOrEmpty(dataDir);
 
     /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/OreShop, else ~/.local/share/OreShop.</summary>
     public static string ResolveDataDir(string? option, string? xdgDataHome, string home)

@@ -29,29 +29,40 @@ public static class Program
             return 3;
         }
 
-        // A benchmark rebuilds the shop; it must never touch the player's own save.
-        if (options.bench && options.dataDir is null)
-            options.dataDir = Path.Combine(Path.GetTempPath(), "oreshop-bench-" + Environment.ProcessId);
-        string dataDir = HostOptions.ResolveDataDir(options.dataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        using var folder = DataFolder.Open(options, Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        Directory.CreateDirectory(dataDir);
+        if (options.IsToolRun) Console.Error.WriteLine(folder.Describe());
+        return Run(options, folder.path);
+    }
+
+    private static int Run(HostOptions options, string dataDir)
+    {
         Application.persistentDataPath = dataDir;
         Application.isDevelopmentBuild = options.dev;
 
+        // The log file closes before the folder is removed (a temporary one at exit).
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "oreshop.log"));
         Log.AddSink(fileLog);
-        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-
-        if (!GameBinding.TryLockDataFolder())
+        var console = new ConsoleLogSink(LogLevel.Warning);
+        Log.AddSink(console);
+        try
         {
-            Console.Error.WriteLine($"OreShop is already running with the data folder {dataDir}; close that copy first.");
-            return 4;
-        }
+            if (!GameBinding.TryLockDataFolder())
+            {
+                Console.Error.WriteLine($"OreShop is already running with the data folder {dataDir}; close that copy first.");
+                return 4;
+            }
 
-        SpritePainter.RegisterAll(); // the demo scene uses the painted sprites too
-        IHostScene scene = options.demo ? new DemoScene() : GameBinding.CreateScene(options);
-        if (options.headless) return HeadlessRunner.Run(options, scene);
-        return new WindowHost(options, scene).Run();
+            SpritePainter.RegisterAll(); // the demo scene uses the painted sprites too
+            IHostScene scene = options.demo ? new DemoScene() : GameBinding.CreateScene(options);
+            if (options.headless) return HeadlessRunner.Run(options, scene);
+            return new WindowHost(options, scene).Run();
+        }
+        finally
+        {
+            Log.RemoveSink(fileLog);
+            Log.RemoveSink(console);
+        }
     }
 
     private static unsafe int CheckImage(string path)
