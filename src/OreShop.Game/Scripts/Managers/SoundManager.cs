@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using OreShop.Engine;
 
 namespace OreShop.Game;
@@ -9,13 +7,13 @@ namespace OreShop.Game;
 /// <summary>
 /// The scene-wide audio service: the looping background music and one-shot sounds at a place in
 /// the world, now or after a delay, from a clip or a random clip of a list. Every one-shot gets its
-/// own short-lived emitter, so sounds overlap freely. The mute switch silences everything and is
-/// remembered across runs in a small settings file.
+/// own short-lived emitter, so sounds overlap freely. The mute switch silences everything; it and
+/// the sound and music volumes are the player's settings, remembered across runs.
 /// </summary>
 public sealed class SoundManager : SceneSingleton<SoundManager>
 {
-    public const string SETTINGS_FILE_NAME = "settings.json";
-    public const string MUTED_KEY = "muted";
+    public const string SETTINGS_FILE_NAME = SettingsStore.FILE_NAME;
+    public const string MUTED_KEY = GameSettings.MUTED_KEY;
     public const float MUSIC_VOLUME = 0.5f;
 
     /// <summary>Emitter template copied for every one-shot sound.</summary>
@@ -31,21 +29,42 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// <summary>When true no music starts and no sound plays. Muted unless the scene says otherwise; the
     /// shipped scene turns sound on, and the player's own choice, once made, wins.</summary>
     public bool isMuted = true;
+    /// <summary>0–1 on top of every one-shot sound's own volume.</summary>
+    public float soundVolume = 1f;
+    /// <summary>0–1 on top of <see cref="MUSIC_VOLUME"/>.</summary>
+    public float musicVolume = 1f;
 
     [NotCloned] private readonly List<AudioSource> liveOneShots = new(16);
 
-    public static string SettingsPath => Path.Combine(Application.persistentDataPath, SETTINGS_FILE_NAME);
+    public static string SettingsPath => SettingsStore.FilePath;
 
     protected override void OnAwake()
     {
         DontDestroyOnLoad(gameObject);
-        if (TryReadMutedSetting(out bool muted)) isMuted = muted;
+        var settings = SettingsStore.Current;
+        // Without a stored choice the scene's own default stands (the shipped scene turns sound on).
+        if (File.Exists(SettingsPath)) isMuted = settings.muted;
+        soundVolume = settings.soundVolume;
+        musicVolume = settings.musicVolume;
     }
 
     protected override void Start()
     {
         if (backgroundMusicSource) backgroundMusicSource = Instantiate(backgroundMusicSource!, transform);
         if (backgroundMusic is not null) PlayBackgroundMusic(backgroundMusic, MUSIC_VOLUME, true);
+    }
+
+    /// <summary>Sets the sound and music volumes (0–1); the music follows at once. Remembered when asked.</summary>
+    public void SetVolumes(float sound, float music, bool remember = true)
+    {
+        soundVolume = MathUtil.Clamp01(float.IsFinite(sound) ? sound : 1f);
+        musicVolume = MathUtil.Clamp01(float.IsFinite(music) ? music : 1f);
+        if (backgroundMusicSource) backgroundMusicSource!.volume = MUSIC_VOLUME * musicVolume;
+        if (!remember) return;
+        var settings = SettingsStore.Current;
+        settings.soundVolume = soundVolume;
+        settings.musicVolume = musicVolume;
+        SettingsStore.MarkDirty();
     }
 
     public void PlayBackgroundMusic(AudioClip? musicClip, float volume, bool loop)
@@ -58,7 +77,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         }
         var source = backgroundMusicSource!;
         source.clip = musicClip;
-        source.volume = volume;
+        source.volume = volume * musicVolume;
         source.loop = loop;
         source.Play();
     }
@@ -107,7 +126,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         var position = targetPos ? targetPos!.position : fallbackPosition;
         var emitter = Instantiate(soundFX!, position, Quaternion.Identity);
         emitter.clip = clip;
-        emitter.volume = volume;
+        emitter.volume = volume * soundVolume;
         emitter.loop = false;
         emitter.time = startTime;
         emitter.Play();
@@ -147,51 +166,9 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         return isMuted;
     }
 
-    private static bool TryReadMutedSetting(out bool muted)
-    {
-        muted = false;
-        var path = SettingsPath;
-        if (!File.Exists(path)) return false;
-        try
-        {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject root && root[MUTED_KEY] is JsonValue value && value.TryGetValue(out bool stored))
-            {
-                muted = stored;
-                return true;
-            }
-            Log.Warning("Settings file has no mute setting: " + path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Warning("Settings file could not be read, sound stays on: " + e.Message);
-        }
-        return false;
-    }
-
-    // Keeps whatever else the file holds; only the mute entry is ours. A damaged file starts afresh.
-    private static JsonObject ReadSettingsObject(string path)
-    {
-        try
-        {
-            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonObject existing) return existing;
-        }
-        catch (JsonException) { }
-        return new JsonObject();
-    }
-
     private static void WriteMutedSetting(bool muted)
     {
-        var path = SettingsPath;
-        try
-        {
-            var root = ReadSettingsObject(path);
-            root[MUTED_KEY] = muted;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Settings file could not be written: " + e.Message);
-        }
+        SettingsStore.Current.muted = muted;
+        SettingsStore.Save();
     }
 }

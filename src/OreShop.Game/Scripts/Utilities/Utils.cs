@@ -5,7 +5,8 @@ namespace OreShop.Game;
 
 /// <summary>
 /// Texts of coin amounts and durations. Everything is written with the invariant culture so the
-/// shop reads the same on every machine; the "." group separator of amounts is our own choice.
+/// shop reads the same on every machine; the "." group separator of amounts is our own choice,
+/// and the player may switch it to "," in the settings (<see cref="amountStyle"/>).
 /// </summary>
 public static class Utils
 {
@@ -20,6 +21,24 @@ public static class Utils
 
     /// <summary>Scratch builder for callers on the game thread; the formats below do not touch it.</summary>
     public static readonly StringBuilder sb = new();
+
+    private static AmountStyle style = AmountStyle.Dots;
+
+    /// <summary>How whole amounts group their digits. Every amount text goes through <see cref="FormatVal"/>,
+    /// so this one switch changes all of them; <see cref="amountStyleVersion"/> tells texts made earlier
+    /// that they are out of date.</summary>
+    public static AmountStyle amountStyle
+    {
+        get => style;
+        set
+        {
+            if (style == value) return;
+            style = value;
+            amountStyleVersion++;
+        }
+    }
+
+    public static int amountStyleVersion { get; private set; }
 
     /// <summary>Amounts below 100,000 are written in full; larger ones as a short number with a suffix (123.5k, 1.2M, 1aa).</summary>
     public static string FormatVal(double value, bool hasIcon, bool oneLine)
@@ -147,7 +166,10 @@ public static class Utils
     }
 
     private static string GroupedWhole(double value)
-        => Math.Round(value, MidpointRounding.AwayFromZero).ToString("N0", INV).Replace(',', '.');
+    {
+        string grouped = Math.Round(value, MidpointRounding.AwayFromZero).ToString("N0", INV);
+        return style == AmountStyle.Commas ? grouped : grouped.Replace(',', '.');
+    }
 
     private static string D1(long v) => v.ToString("D1", INV);
     private static string D2(long v) => v.ToString("D2", INV);
