@@ -65,8 +65,8 @@ internal static class CharacterAnimation
         mine.AddMotion(Wave(CharacterLook.ARM_RIGHT, lift: -95f, amplitude: 65f, cycles: 1f, phase: 0f, forwardTilt, forwardTilt));
         mine.AddMotion(Wave(CharacterLook.ARM_LEFT, lift: -95f, amplitude: 65f, cycles: 1f, phase: 0f, forwardTilt, forwardTilt));
         mine.AddMotion(Swing(CharacterLook.MODEL, 6f, 1f, 0f, forwardTilt));
+        // The strike's handler plays its one hit sound, glass or plain by ore.
         mine.AddEvent(MINE_STRIKE_TIME, STRIKE_EVENT);
-        mine.AddEvent(MINE_STRIKE_TIME, nameof(PlaySoundFromAnimEvent.PlayRandomSound));
 
         var give = c.AddState(GIVE, 0.6f, loop: false);
         give.AddMotion(Wave(CharacterLook.ARM_RIGHT, lift: -80f, amplitude: 12f, cycles: 1f, phase: 0f, forwardTilt, forwardTilt));

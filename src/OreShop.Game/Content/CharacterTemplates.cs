@@ -144,7 +144,6 @@ public static class CharacterTemplates
         worker.offsetUI = new Vector3(0f, 3.2f, 0f);
         worker.pickaxeHits.AddRange(SoundBank.pickaxeHitClips);
         worker.pickaxeGlassHits.AddRange(SoundBank.pickaxeGlassHitClips);
-        body.gameObject.AddComponent<PlaySoundFromAnimEvent>().wk = worker;
         return root;
     }
 
