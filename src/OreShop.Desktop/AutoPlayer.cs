@@ -23,7 +23,7 @@ internal sealed class AutoPlayer
         var ui = UIManager.Instance;
         var wallet = CurrencyController.Instance;
         if (!gm || !ui || !wallet || !gm.gameLoaded) return;
-        if (ui.IsPopupActive()) { ui.ClosePopup(); return; }
+        if (ui.IsPopupActive()) { ui.DismissPopup(); return; }
 
         var stations = gm.GetGenerators();
         offers.Clear();

@@ -26,7 +26,7 @@ internal sealed class GameScene : IHostScene
 
     public void OnEscape()
     {
-        if (UIManager.Instance && UIManager.Instance.IsPopupActive()) UIManager.Instance.ClosePopup();
+        if (UIManager.Instance) UIManager.Instance.DismissPopup();
     }
 
     public void BeforeFrame()

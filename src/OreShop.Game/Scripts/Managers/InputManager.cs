@@ -56,7 +56,7 @@ public class InputManager : SceneSingleton<InputManager>
             TapScene(ui);
             return;
         }
-        if (!IsPointerOverActivePopup()) ui.ClosePopup();
+        if (!IsPointerOverActivePopup()) ui.DismissPopup();
     }
 
     private void TapScene(UIManager? ui)

@@ -138,9 +138,15 @@ public class UIManager : SceneSingleton<UIManager>
         PlayUISound(SoundManager.Instance ? SoundManager.Instance.popupCloseSFX : null);
     }
 
-    public void OnClickScreen()
+    public void OnClickScreen() => DismissPopup();
+
+    /// <summary>The player's way out (Escape, a press outside the popup): closes the open popup unless it refuses.</summary>
+    public void DismissPopup()
     {
-        if (isPopupActive && activePopup) ClosePopup();
+        if (!isPopupActive || !activePopup) return;
+        var popup = activePopup!.GetComponent<BasePopup>();
+        if (popup is not null && !popup.CanBeDismissed) return;
+        ClosePopup();
     }
 
     public bool IsPopupActive() => isPopupActive;

@@ -24,6 +24,12 @@ public class BasePopup : Component
 
     public virtual void UpdateText() { }
 
+    /// <summary>
+    /// Whether Escape or a press outside the popup may close it. A popup that runs something the
+    /// game must finish (the level change) says no and closes itself.
+    /// </summary>
+    public virtual bool CanBeDismissed => true;
+
     public void OnClickCloseBtn()
     {
         if (UIManager.Instance) UIManager.Instance.ClosePopup();

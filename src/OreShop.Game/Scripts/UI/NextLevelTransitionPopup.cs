@@ -45,6 +45,9 @@ public class NextLevelTransitionPopup : BasePopup
 
     public override void OnHide() { }
 
+    // Closing the overlay early would stop its routine before the level changes.
+    public override bool CanBeDismissed => false;
+
     public IEnumerator NextLevelTransitionRoutine()
     {
         _isTransitioning = true;
