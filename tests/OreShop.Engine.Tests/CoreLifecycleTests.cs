@@ -49,7 +49,7 @@ public class CoreLifecycleTests
         var go = new GameObject("a");
         var p = go.AddComponent<Probe>();
         Assert.Equal(new[] { "Awake", "OnEnable" }, p.calls);
-        Assert.Equal(LifecycleStage.Awoken, p.Stage);
+        Assert.Equal(LifecycleStage.Enabled, p.Stage);
         world.Step(FRAME);
         world.Step(FRAME);
         p.enabled = false;
@@ -68,6 +68,29 @@ public class CoreLifecycleTests
         Assert.False(go.IsAlive);
         Assert.False(p);
         Assert.Equal(LifecycleStage.Destroyed, p.Stage);
+    }
+
+    [Fact]
+    public void StageFollowsTheLifeAsSeenFromOutside()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var p = go.AddComponent<Probe>();
+        var stages = new List<LifecycleStage> { p.Stage };
+        go.SetActive(true); stages.Add(p.Stage);
+        p.enabled = false; stages.Add(p.Stage);        // switched off before Start
+        p.enabled = true; world.Step(FRAME); stages.Add(p.Stage);
+        p.enabled = false; stages.Add(p.Stage);
+        p.enabled = true; stages.Add(p.Stage);
+        EngineObject.Destroy(p); stages.Add(p.Stage);
+        world.Step(FRAME); stages.Add(p.Stage);
+        Assert.Equal(new[]
+        {
+            LifecycleStage.Created, LifecycleStage.Enabled, LifecycleStage.Awake, LifecycleStage.Started,
+            LifecycleStage.Disabled, LifecycleStage.Started, LifecycleStage.Dying, LifecycleStage.Destroyed,
+        }, stages);
+        Assert.Equal(1, p.calls.Count(c => c == "Start"));
+        Assert.True(go.IsAliveAndNotDying);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ internal static class AnimationEventDispatcher
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.isDead) continue;
+            if (!c.MayRun) continue;
             var r = Resolve(c.GetType(), name);
             if (r is null) continue;
             received = true;
@@ -41,7 +41,7 @@ internal static class AnimationEventDispatcher
                 else r.plain!(c);
             }
             catch (Exception e) { Log.Exception(e, $"Animation event {name} on {target.name}"); }
-            if (c.isDead || target.isDead) break;
+            if (!target.MayRun) break;
         }
         if (!received && reportedMissing.Add(name))
             Log.Warning($"Animation event \"{name}\" on {target.name} has no receiver");

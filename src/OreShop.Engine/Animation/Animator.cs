@@ -278,7 +278,7 @@ public sealed class Animator : Component
                 double at = pass + Math.Clamp(ev.normalizedTime, 0f, 1f);
                 if (at > to || (inclusive ? at < from : at <= from)) continue;
                 AnimationEventDispatcher.Fire(gameObject, ev);
-                if (!isActiveAndEnabled || isDestroying || current != state) return false;
+                if (!isActiveAndEnabled || current != state) return false;
             }
         }
         return true;

@@ -9,9 +9,9 @@ public sealed class AudioWorld : WorldSystem
 {
     private readonly List<AudioSource> sources = new(16);
 
-    public IReadOnlyList<AudioSource> Sources { get { CompactSources(); return sources; } }
+    public IReadOnlyList<AudioSource> Sources => sources;
 
-    private void CompactSources()
+    protected internal override void OnDeadRemoved()
     {
         if (sourcesDirty) { sources.RemoveAll(DeadSource); sourcesDirty = false; }
     }
@@ -31,7 +31,7 @@ public sealed class AudioWorld : WorldSystem
 
     protected internal override void OnComponentDestroyed(Component c)
     {
-        if (c is AudioSource) sourcesDirty = true; // leaves in one pass at the next update
+        if (c is AudioSource) sourcesDirty = true; // leaves in one pass at the end of the frame
     }
 
     private bool sourcesDirty;
@@ -39,8 +39,8 @@ public sealed class AudioWorld : WorldSystem
 
     protected internal override void OnInput()
     {
-        CompactSources();
         Audio.backend.Update(Time.unscaledDeltaTime);
-        for (int i = 0; i < sources.Count; i++) sources[i].Sync();
+        for (int i = 0; i < sources.Count; i++)
+            if (sources[i].MayRun) sources[i].Sync();
     }
 }

@@ -8,16 +8,12 @@ namespace OreShop.Engine;
 public abstract class Component : EngineObject
 {
     [NotCloned] internal GameObject? owner;
-    [NotCloned] internal LifecycleStage stage;
-    [NotCloned] internal bool enableCalled;
-    [NotCloned] internal bool queuedForStart;
     [NotCloned] internal int creationIndex;
     [NotCloned] internal ComponentHooks hooks;
     private bool enabledFlag = true;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached");
     public Transform transform => gameObject.transform;
-    public LifecycleStage Stage => stage;
 
     public override string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
@@ -36,8 +32,8 @@ public abstract class Component : EngineObject
         }
     }
 
-    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => enabledFlag && owner is not null && owner.activeInHierarchy && !isDead;
+    /// <summary>Enabled, on an object that is active in the hierarchy, and not dying.</summary>
+    public bool isActiveAndEnabled => enabledFlag && owner is not null && owner.activeInHierarchyFlag && MayRun;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace OreShop.Engine;
 
 /// <summary>
@@ -7,20 +9,51 @@ namespace OreShop.Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    [NotCloned] internal bool isDead;
-    [NotCloned] internal bool isDestroying;
+    [NotCloned] internal LifecycleStage state;
+    // Where it was when it began dying: what its death has to undo (OnDisable, OnDestroy), and
+    // where it goes back to if it is moved out from under a dying parent before the end of the frame.
+    [NotCloned] internal LifecycleStage stateBeforeDying;
+
+    public LifecycleStage Stage => state;
+
+    internal bool isDead => state == LifecycleStage.Destroyed;
+
+    /// <summary>The one "may this run now" test: false from the moment it (or an object above it)
+    /// is destroyed. Updates, routines, tweens, animation events and sound all ask this.</summary>
+    internal bool MayRun => state < LifecycleStage.Dying;
+
+    internal void MoveTo(LifecycleStage next)
+    {
+        if (!Lifecycle.IsAllowed(state, next))
+            throw new InvalidOperationException($"{GetType().Name} cannot go from {state} to {next}");
+        state = next;
+    }
+
+    internal void BeginDying()
+    {
+        if (!MayRun) return;
+        stateBeforeDying = state;
+        MoveTo(LifecycleStage.Dying);
+    }
+
+    internal void EndDying()
+    {
+        if (state != LifecycleStage.Dying) throw new InvalidOperationException($"{GetType().Name} is not dying");
+        state = stateBeforeDying;
+    }
 
     /// <summary>True until the end of the frame in which it was destroyed.</summary>
     public bool IsAlive => !isDead;
 
     /// <summary>Alive and not scheduled for destruction this frame.</summary>
-    public bool IsAliveAndNotDying => !isDead && !isDestroying;
+    public bool IsAliveAndNotDying => MayRun;
 
     public abstract string name { get; set; }
 
     public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.isDead;
 
-    public static bool Alive(EngineObject? obj) => obj is not null && !obj.isDead;
+    /// <summary>The liveness test in a form the nullable analysis understands: true means "set and not destroyed".</summary>
+    public static bool Alive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.isDead;
 
     public static void Destroy(EngineObject? obj) => Destroy(obj, 0f);
 

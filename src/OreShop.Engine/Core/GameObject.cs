@@ -38,7 +38,6 @@ public sealed class GameObject : EngineObject
         transform = rectTransform ? new RectTransform() : new Transform();
         transform.owner = this;
         components.Add(transform);
-        transform.stage = LifecycleStage.Awoken;
         if (cloneShell) return; // registered and activated by the copier once complete
         if (!template) World.Current.Register(this);
         if (parent is not null) transform.SetParent(parent, false);

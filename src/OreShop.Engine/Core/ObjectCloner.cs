@@ -145,6 +145,7 @@ internal static class ObjectCloner
     {
         // Every object of the copy is registered first so that Awake can find its siblings.
         RegisterTree(root);
+        if (root.transform.parentTransform is not null) World.Current.OnReparented(root); // made under a dying parent: dies with it
         World.Current.PropagateActiveForNew(root, parentActive && root.activeSelfFlag);
     }
 

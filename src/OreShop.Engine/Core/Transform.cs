@@ -145,6 +145,7 @@ public class Transform : Component
         var go = gameObject;
         if (!go.isTemplate && !go.isDead)
         {
+            World.Current.OnReparented(go);
             bool parentActive = newParent is null || newParent.gameObject.activeInHierarchyFlag;
             World.Current.PropagateActive(go, parentActive && go.activeSelfFlag);
         }

@@ -72,6 +72,8 @@ public sealed partial class World
 
     internal void Register(GameObject go)
     {
+        go.MoveTo(LifecycleStage.Awake);
+        go.transform.MoveTo(LifecycleStage.Awake);
         go.worldIndex = objects.Count;
         objects.Add(go);
     }
@@ -104,47 +106,61 @@ public sealed partial class World
     internal void OnComponentAdded(GameObject go, Component c)
     {
         RegisterComponent(c);
-        if (go.activeInHierarchyFlag) AwakeAndEnable(c);
+        if (!go.MayRun) c.BeginDying(); // added to an object that dies this frame: it dies with it
+        else if (go.activeInHierarchyFlag) AwakeAndEnable(c);
     }
 
     private void AwakeAndEnable(Component c)
     {
-        if (c.isDead) return;
-        if (c.stage == LifecycleStage.Created)
+        if (!c.MayRun) return;
+        if (c.state == LifecycleStage.Created)
         {
-            c.stage = LifecycleStage.Awoken;
+            c.MoveTo(LifecycleStage.Awake);
             c.CallAwake();
         }
-        if (c.enabled && !c.enableCalled && !c.isDead && c.owner!.activeInHierarchyFlag)
-        {
-            c.enableCalled = true;
-            QueueStart(c);
-            c.CallOnEnable();
-        }
+        if (c.enabled && c.MayRun && c.owner!.activeInHierarchyFlag) Enable(c);
     }
 
     internal void TryEnable(Component c)
     {
-        if (c.owner is null || !c.owner.activeInHierarchyFlag || c.enableCalled || c.stage == LifecycleStage.Created) return;
-        c.enableCalled = true;
-        QueueStart(c);
-        c.CallOnEnable();
+        if (c.owner is null || !c.owner.activeInHierarchyFlag) return;
+        Enable(c);
     }
 
-    /// <summary>Start waits for a component's first enabled frame; only enabled, awake, unstarted ones wait in the queue.</summary>
-    private void QueueStart(Component c)
+    /// <summary>OnEnable for an awake component that is not enabled; Start waits for its first enabled frame.</summary>
+    private void Enable(Component c)
     {
-        if (c.stage != LifecycleStage.Awoken || c.queuedForStart) return;
-        c.queuedForStart = true;
-        pendingStart.Add(c);
+        switch (c.state)
+        {
+            case LifecycleStage.Awake:
+                c.MoveTo(LifecycleStage.Enabled);
+                pendingStart.Add(c);
+                break;
+            case LifecycleStage.Disabled:
+                c.MoveTo(LifecycleStage.Started);
+                break;
+            default:
+                return; // not awake yet, already enabled, or dying
+        }
+        c.CallOnEnable();
     }
 
     internal void TryDisable(Component c)
     {
-        if (!c.enableCalled) return;
-        c.enableCalled = false;
+        switch (c.state)
+        {
+            case LifecycleStage.Enabled: c.MoveTo(LifecycleStage.Awake); break;
+            case LifecycleStage.Started: c.MoveTo(LifecycleStage.Disabled); break;
+            case LifecycleStage.Dying when WasEnabled(c.stateBeforeDying):
+                // Switched off while dying: its death then has no OnDisable left to call.
+                c.stateBeforeDying = c.stateBeforeDying == LifecycleStage.Started ? LifecycleStage.Disabled : LifecycleStage.Awake;
+                break;
+            default: return;
+        }
         c.CallOnDisable();
     }
+
+    private static bool WasEnabled(LifecycleStage s) => s is LifecycleStage.Enabled or LifecycleStage.Started;
 
     internal void PropagateActive(GameObject go, bool nowActive)
     {
@@ -181,6 +197,7 @@ public sealed partial class World
 
     internal void ScheduleDestroy(EngineObject obj, float delay)
     {
+        if (obj is Transform t) obj = t.gameObject; // destroying a transform destroys its object
         if (obj is GameObject { isTemplate: true } || obj is Component { owner.isTemplate: true })
         {
             DestroyTemplate(obj);
@@ -191,41 +208,83 @@ public sealed partial class World
             delayedDestroys.Add(new DelayedDestroy(obj, Time.timeAsDouble + delay));
             return;
         }
-        if (obj.isDestroying) return;
-        MarkDying(obj);
+        QueueDestroy(obj);
+    }
+
+    private void QueueDestroy(EngineObject obj)
+    {
+        if (obj.MayRun) MarkDying(obj);
+        else if (obj.isDead || destroyQueue.Contains(obj)) return;
+        // Queued even when already dying under a destroyed parent: moved out, it must still die.
         destroyQueue.Add(obj);
     }
 
+    /// <summary>From now on it (and, for an object, everything under it) gets no calls. Who actually
+    /// dies is decided at the end of the frame, by the tree as it is then.</summary>
     private static void MarkDying(EngineObject obj)
     {
-        obj.isDestroying = true;
-        if (obj is GameObject go)
+        if (obj is GameObject go) MarkTreeDying(go);
+        else obj.BeginDying();
+    }
+
+    private static void MarkTreeDying(GameObject go)
+    {
+        go.BeginDying();
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++) comps[i].BeginDying();
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) MarkTreeDying(children[i].gameObject);
+    }
+
+    /// <summary>After a re-parent: an object moved under a dying parent dies with it; one moved out
+    /// from under a dying parent lives on unless it was destroyed itself.</summary>
+    internal void OnReparented(GameObject go)
+    {
+        var parent = go.transform.parentTransform;
+        bool parentDying = parent is not null && parent.gameObject.state == LifecycleStage.Dying;
+        if (parentDying) { if (go.MayRun) MarkTreeDying(go); }
+        else if (go.state == LifecycleStage.Dying && !destroyQueue.Contains(go)) Revive(go);
+    }
+
+    private void Revive(GameObject go)
+    {
+        go.EndDying();
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            foreach (var c in go.components) c.isDestroying = true;
-            foreach (var child in go.transform.children) MarkDying(child.gameObject);
+            var c = comps[i];
+            if (c.state != LifecycleStage.Dying || destroyQueue.Contains(c)) continue;
+            c.EndDying();
+            if (c.state == LifecycleStage.Enabled) pendingStart.Add(c); // its Start may have been skipped
         }
-        else if (obj is Transform t)
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            MarkDying(t.gameObject);
+            var child = children[i].gameObject;
+            if (child.state == LifecycleStage.Dying && !destroyQueue.Contains(child)) Revive(child);
         }
+        if (go.activeInHierarchyFlag)
+            for (int i = 0; i < comps.Count; i++) AwakeAndEnable(comps[i]); // switched on while it was dying
     }
 
     private static void DestroyTemplate(EngineObject obj)
     {
         if (obj is GameObject go) KillTemplate(go);
-        else if (obj is Component c) { c.isDead = true; c.owner?.components.Remove(c); }
+        else if (obj is Component c && !c.isDead) { c.MoveTo(LifecycleStage.Destroyed); c.owner?.components.Remove(c); }
     }
 
     private static void KillTemplate(GameObject go)
     {
-        go.isDead = true;
-        foreach (var c in go.components) { c.isDead = true; c.stage = LifecycleStage.Destroyed; }
+        if (go.isDead) return;
+        go.MoveTo(LifecycleStage.Destroyed);
+        foreach (var c in go.components) if (!c.isDead) c.MoveTo(LifecycleStage.Destroyed);
         foreach (var child in go.transform.children) KillTemplate(child.gameObject);
     }
 
     /// <summary>Destroys at once, outside the frame order (tests, scene unloading).</summary>
     public void DestroyImmediate(EngineObject obj)
     {
+        if (obj is Transform t) obj = t.gameObject;
         if (obj.isDead) return;
         MarkDying(obj);
         Kill(obj);
@@ -252,13 +311,15 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Kills an object and the children it has now.</summary>
     private void KillTree(GameObject go)
     {
+        go.BeginDying();
         var children = go.transform.children;
         for (int i = children.Count - 1; i >= 0; i--) KillTree(children[i].gameObject);
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--) KillComponent(comps[i]);
-        go.isDead = true;
+        go.MoveTo(LifecycleStage.Destroyed);
         go.activeInHierarchyFlag = false;
         anyDied = true;
         routines.StopAllOfObject(go);
@@ -267,11 +328,15 @@ public sealed partial class World
     private void KillComponent(Component c)
     {
         if (c.isDead) return;
-        c.isDestroying = true;
-        if (c.enableCalled) { c.enableCalled = false; SafeCall(c, static x => x.CallOnDisable()); }
-        if (c.stage != LifecycleStage.Created) SafeCall(c, static x => x.CallOnDestroy());
-        c.stage = LifecycleStage.Destroyed;
-        c.isDead = true;
+        c.BeginDying();
+        var before = c.stateBeforeDying;
+        if (WasEnabled(before))
+        {
+            c.stateBeforeDying = LifecycleStage.Disabled; // OnDisable must not run twice, whatever it does
+            SafeCall(c, static x => x.CallOnDisable());
+        }
+        if (before != LifecycleStage.Created) SafeCall(c, static x => x.CallOnDestroy());
+        c.MoveTo(LifecycleStage.Destroyed);
         anyDied = true;
         routines.StopAllOf(c);
         for (int i = 0; i < systems.Count; i++) systems[i].OnComponentDestroyed(c);
@@ -291,8 +356,7 @@ public sealed partial class World
         {
             var entry = delayedDestroys[i];
             if (entry.due > now + 1e-7) { delayedDestroys[keep++] = entry; continue; }
-            var target = entry.target;
-            if (!target.isDead && !target.isDestroying) { MarkDying(target); destroyQueue.Add(target); }
+            QueueDestroy(entry.target);
         }
         if (keep < delayedDestroys.Count) delayedDestroys.RemoveRange(keep, delayedDestroys.Count - keep);
         // OnDestroy may destroy more; keep going until the queue is empty.
@@ -315,6 +379,7 @@ public sealed partial class World
         pendingStart.RemoveAll(DeadComponent);
         objects.RemoveAll(DeadObject);
         for (int i = 0; i < objects.Count; i++) objects[i].worldIndex = i;
+        for (int i = 0; i < systems.Count; i++) systems[i].OnDeadRemoved();
     }
 
     // ---------- the frame ----------
@@ -371,21 +436,16 @@ public sealed partial class World
     {
         if (pendingStart.Count == 0) return;
         startBatch.Clear();
+        // One disabled or deactivated since it was queued went back to Awake, and is queued again
+        // when it is next enabled; one queued twice is started once.
         for (int i = 0; i < pendingStart.Count; i++)
-        {
-            var c = pendingStart[i];
-            c.queuedForStart = false;
-            // One disabled or deactivated since it was queued is queued again when it is next enabled.
-            if (c.isDead || c.stage != LifecycleStage.Awoken) continue;
-            if (!c.enabled || !c.owner!.activeInHierarchyFlag) continue;
-            startBatch.Add(c);
-        }
+            if (pendingStart[i].state == LifecycleStage.Enabled) startBatch.Add(pendingStart[i]);
         pendingStart.Clear();
         for (int i = 0; i < startBatch.Count; i++)
         {
             var c = startBatch[i];
-            if (c.isDestroying) continue;
-            c.stage = LifecycleStage.Started;
+            if (c.state != LifecycleStage.Enabled) continue;
+            c.MoveTo(LifecycleStage.Started);
             try { c.CallStart(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.Start on {c.owner?.name}"); }
         }
@@ -398,9 +458,8 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            // enableCalled is "enabled on an object active in the hierarchy", and dying objects mark
-            // their components dying: the check needs nothing but the component itself.
-            if (!c.enableCalled || c.stage != LifecycleStage.Started || c.isDestroying) continue;
+            // Started means "Start has run, enabled on an object active in the hierarchy, not dying".
+            if (c.state != LifecycleStage.Started) continue;
             var go = c.owner!;
             try
             {
@@ -424,7 +483,7 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             var c = appListeners[i];
-            if (c.isDead || c.stage == LifecycleStage.Created || (c.hooks & ComponentHooks.Pause) == 0) continue;
+            if (!c.MayRun || c.state == LifecycleStage.Created || (c.hooks & ComponentHooks.Pause) == 0) continue;
             try { c.CallOnApplicationPause(paused); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.OnApplicationPause"); }
         }
@@ -436,7 +495,7 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             var c = appListeners[i];
-            if (c.isDead || c.stage == LifecycleStage.Created || (c.hooks & ComponentHooks.Quit) == 0) continue;
+            if (!c.MayRun || c.state == LifecycleStage.Created || (c.hooks & ComponentHooks.Quit) == 0) continue;
             try { c.CallOnApplicationQuit(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.OnApplicationQuit"); }
         }
@@ -449,9 +508,9 @@ public sealed partial class World
         var result = new List<T>();
         foreach (var go in objects)
         {
-            if (go.isDead || go.isDestroying || (!includeInactive && !go.activeInHierarchyFlag)) continue;
+            if (!go.MayRun || (!includeInactive && !go.activeInHierarchyFlag)) continue;
             foreach (var c in go.components)
-                if (c is T t && !c.isDead && !c.isDestroying) result.Add(t);
+                if (c is T t && c.MayRun) result.Add(t);
         }
         return result.ToArray();
     }
@@ -460,9 +519,9 @@ public sealed partial class World
     {
         foreach (var go in objects)
         {
-            if (go.isDead || go.isDestroying || (!includeInactive && !go.activeInHierarchyFlag)) continue;
+            if (!go.MayRun || (!includeInactive && !go.activeInHierarchyFlag)) continue;
             foreach (var c in go.components)
-                if (c is T t && !c.isDead && !c.isDestroying) return t;
+                if (c is T t && c.MayRun) return t;
         }
         return null;
     }

@@ -20,5 +20,8 @@ public abstract class WorldSystem
     protected internal virtual void OnAfterLateUpdate() { }
     protected internal virtual void OnComponentAdded(Component c) { }
     protected internal virtual void OnComponentDestroyed(Component c) { }
+    /// <summary>End of the frame, after the objects that died were dropped from the world's own lists:
+    /// a registry drops its dead entries here, so none outlives its frame whether or not it is read.</summary>
+    protected internal virtual void OnDeadRemoved() { }
     protected internal virtual void OnSceneUnloaded() { }
 }

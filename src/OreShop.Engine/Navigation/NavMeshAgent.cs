@@ -71,7 +71,7 @@ public sealed class NavMeshAgent : Component
     /// <summary>Asks for a path to the point; false when the agent is inactive or not on the floor.</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!isActiveAndEnabled || isDestroying || !EnsurePlaced()) return false;
+        if (!isActiveAndEnabled || !EnsurePlaced()) return false;
         requested = target;
         pending = true;
         planFailed = false;

@@ -134,7 +134,7 @@ public sealed class NavigationWorld : WorldSystem
         for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
-            if (a.isActiveAndEnabled && !a.isDestroying) a.Step(this, dt);
+            if (a.isActiveAndEnabled) a.Step(this, dt);
         }
     }
 

@@ -5,13 +5,13 @@ public sealed class ParticleWorld : WorldSystem
 {
     private readonly List<ParticleSystem> systems = new(32);
 
-    // Destroyed systems leave in one pass when the list is next used, not one shift each.
+    // Destroyed systems leave in one pass at the end of their frame, not one shift each.
     private bool dirty;
     private static readonly Predicate<ParticleSystem> Dead = static p => p.isDead;
 
-    public IReadOnlyList<ParticleSystem> Systems { get { Compact(); return systems; } }
+    public IReadOnlyList<ParticleSystem> Systems => systems;
 
-    private void Compact()
+    protected internal override void OnDeadRemoved()
     {
         if (!dirty) return;
         systems.RemoveAll(Dead);
@@ -37,11 +37,10 @@ public sealed class ParticleWorld : WorldSystem
 
     protected internal override void OnAfterLateUpdate()
     {
-        Compact();
         for (int i = 0; i < systems.Count; i++)
         {
             var p = systems[i];
-            if (!p.isActiveAndEnabled || p.isDestroying) continue;
+            if (!p.isActiveAndEnabled) continue;
             p.Simulate(p.main.useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
         }
     }

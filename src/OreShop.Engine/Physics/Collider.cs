@@ -22,7 +22,7 @@ public abstract partial class Collider : Component
     }
 
     /// <summary>Seen by ray casts and contacts: alive, enabled, on an active object that is not being destroyed.</summary>
-    internal bool IsQueryable => !isDead && !isDestroying && enabled && owner is { activeInHierarchyFlag: true, isDestroying: false };
+    internal bool IsQueryable => isActiveAndEnabled;
 
     /// <summary>The shape in world space, as of now.</summary>
     internal abstract WorldShape ComputeWorldShape();

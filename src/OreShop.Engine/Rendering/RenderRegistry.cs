@@ -9,19 +9,17 @@ public sealed class RenderRegistry : WorldSystem
     private readonly List<Camera> cameras = new(4);
     private readonly List<Renderer> renderers = new(128);
 
-    // Destroyed renderers leave in one pass when the list is next read: removing each one as it
+    // Destroyed renderers leave in one pass at the end of their frame: removing each one as it
     // dies would shift the whole list once per renderer of every character that leaves.
     private bool renderersDirty;
     private static readonly Predicate<Renderer> DeadRenderer = static r => r.isDead;
 
     public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<Renderer> Renderers
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    protected internal override void OnDeadRemoved()
     {
-        get
-        {
-            if (renderersDirty) { renderers.RemoveAll(DeadRenderer); renderersDirty = false; }
-            return renderers;
-        }
+        if (renderersDirty) { renderers.RemoveAll(DeadRenderer); renderersDirty = false; }
     }
     public IReadOnlyList<ParticleSystem> ParticleSystems => world.GetSystem<ParticleWorld>().Systems;
 
@@ -65,7 +63,7 @@ public sealed class RenderRegistry : WorldSystem
             for (int i = 0; i < cameras.Count; i++)
             {
                 var cam = cameras[i];
-                if (cam.isActiveAndEnabled && !cam.isDestroying && cam.owner!.tag == Camera.MAIN_CAMERA_TAG) return cam;
+                if (cam.isActiveAndEnabled && cam.owner!.tag == Camera.MAIN_CAMERA_TAG) return cam;
             }
             return null;
         }

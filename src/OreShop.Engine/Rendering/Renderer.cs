@@ -20,7 +20,7 @@ public abstract class Renderer : Component
     protected Renderer() => RenderRegistry.EnsureFor();
 
     /// <summary>Whether the host should draw it: enabled, on an active object.</summary>
-    public bool isVisible => isActiveAndEnabled && !isDestroying;
+    public bool isVisible => isActiveAndEnabled;
 
     /// <summary>The material of the first slot (none: the host draws plain white).</summary>
     public Material? sharedMaterial

@@ -17,7 +17,7 @@ internal sealed class RoutineScheduler
     public Coroutine Start(Component owner, IEnumerator body)
     {
         var r = new Coroutine(owner, body);
-        if (owner.isDead || owner.owner is null || !owner.owner.activeInHierarchyFlag)
+        if (!owner.MayRun || owner.owner is null || !owner.owner.activeInHierarchyFlag)
         {
             r.finished = true;
             Log.Warning("Routine not started: its object is inactive or destroyed " + owner.owner?.name);
@@ -49,7 +49,7 @@ internal sealed class RoutineScheduler
             var r = running[i];
             if (r.finished || r.lastFrame == frame) continue;
             var owner = r.owner;
-            if (owner.isDead || owner.isDestroying || owner.owner!.isDestroying) { r.finished = true; continue; }
+            if (!owner.MayRun) { if (owner.isDead) r.finished = true; continue; } // a dying owner's routines wait for its fate
             if (!Ready(r)) continue;
             r.lastFrame = frame;
             Advance(r);

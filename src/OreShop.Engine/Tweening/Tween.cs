@@ -86,7 +86,7 @@ public abstract class Tween
     /// <summary>Delay plus all loops; infinite for an endless root tween.</summary>
     public float FullDuration => EffectiveLoops < 0 ? float.PositiveInfinity : delay + Duration * EffectiveLoops;
 
-    internal bool TargetAlive() => target is not EngineObject e || !e.isDead;
+    internal bool TargetAlive() => target is not EngineObject e || e.MayRun;
 
     /// <summary>Renders at a position within one loop (0 … Duration, direction already applied).
     /// False when the thing being animated has died.</summary>

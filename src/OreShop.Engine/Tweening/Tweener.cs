@@ -9,7 +9,7 @@ public abstract class Tweener : Tween
     internal float duration;
     internal bool captured;
     /// <summary>The animated object when it is an engine object (a transform, an image…):
-    /// once it has died the tween stops silently, whatever its target.</summary>
+    /// once it is dying the tween stops silently, whatever its target.</summary>
     internal EngineObject? subject;
 
     protected Tweener(float duration, EngineObject? subject)
@@ -24,7 +24,7 @@ public abstract class Tweener : Tween
 
     internal sealed override bool Render(float position, int loop)
     {
-        if (subject is not null && subject.isDead) return false;
+        if (subject is not null && !subject.MayRun) return false;
         if (!captured)
         {
             CaptureStart();
