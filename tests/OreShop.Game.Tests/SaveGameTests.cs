@@ -82,15 +82,18 @@ public sealed class SaveGameTests : IDisposable
     }
 
     [Fact]
-    public void KeysMissingFromTheFile_KeepTheFreshValues()
+    public void ARecordMissingKeys_IsSetAside_AndRepairedToAFreshStart()
     {
         File.WriteAllText(shop.SavePath, "{ \"currentCoins\": 50, \"generatorLevels\": null }");
 
         var data = shop.saves.LoadGame()!;
         Assert.Equal(50, data.currentCoins);
-        Assert.Equal(1, data.currentLevel);
+        Assert.Equal(shop.game.gameConfig.startingLevel - 1, data.currentLevel); // not the record's default, level 2
         Assert.Empty(data.generatorLevels);
         Assert.Empty(data.upgradesPurchased);
+        Assert.False(File.Exists(shop.SavePath));
+        Assert.Single(Directory.GetFiles(shop.dataDir, "save.json.corrupt-*"));
+        Assert.True(shop.log.Contains("missing key currentLevel"));
     }
 
     [Fact]
@@ -203,8 +206,10 @@ public sealed class SaveGameTests : IDisposable
     [Theory]
     [InlineData(double.NaN, 250)]
     [InlineData(double.NegativeInfinity, 250)]
-    [InlineData(double.PositiveInfinity, double.MaxValue)]
-    public void NonFiniteCoins_AreNeverWritten(double broken, double expected)
+    [InlineData(double.PositiveInfinity, SaveLimits.MAX_COINS)]
+    [InlineData(double.MaxValue, SaveLimits.MAX_COINS)]
+    [InlineData(-5, 0)]
+    public void ImpossibleCoins_AreNeverWritten(double broken, double expected)
     {
         shop.wallet.currentCoins = 250;
         shop.saves.SaveGame(false);

@@ -7,15 +7,15 @@ namespace OreShop.Game;
 
 /// <summary>
 /// Reads and writes the save file so that a crash, a full disk or a damaged file never costs the
-/// player more than the last save: the text goes to a temporary file that is flushed to disk and
-/// then renamed over the save (the old save is kept as a backup first); a file that cannot be read
-/// is moved aside with a time stamp and the backup is tried instead.
+/// player more than the last save: writes go through <see cref="SafeFile"/> (the last sound save is
+/// kept as a backup first); a file that cannot be read or fails the record check is moved aside
+/// with a time stamp and the backup is tried instead.
 /// </summary>
 public static class SaveFileStore
 {
     public const string BACKUP_SUFFIX = ".bak";
-    public const string TEMP_SUFFIX = ".tmp";
-    public const string CORRUPT_INFIX = ".corrupt-";
+    public const string TEMP_SUFFIX = SafeFile.TEMP_SUFFIX;
+    public const string CORRUPT_INFIX = SafeFile.CORRUPT_INFIX;
 
     private static readonly JsonSerializerOptions options = new()
     {
@@ -25,41 +25,20 @@ public static class SaveFileStore
         AllowTrailingCommas = true,
     };
 
-    private static readonly UTF8Encoding utf8NoBom = new(false);
-
     public static string Serialize(SaveData data) => JsonSerializer.Serialize(data, options);
 
-    /// <summary>Parses a save text; null when it is not a save record (broken JSON, wrong types, a bare null).</summary>
+    /// <summary>Parses a save text without the balance data's bounds; null when it is not a sound record.</summary>
     public static SaveData? TryParse(string text, out string? error)
     {
-        error = null;
-        try
-        {
-            var data = JsonSerializer.Deserialize<SaveData>(text, options);
-            if (data is null)
-            {
-                error = "the file holds no record";
-                return null;
-            }
-            // The reader turns 1e400 into infinity; a record with such a number is damaged, not rich.
-            if (!double.IsFinite(data.currentCoins) || !double.IsFinite(data.exitTimestamp) || !double.IsFinite(data.boostEndTimestamp))
-            {
-                error = "a number is out of range";
-                return null;
-            }
-            data.Normalize();
-            return data;
-        }
-        catch (JsonException e)
-        {
-            error = e.Message;
-            return null;
-        }
+        var problems = new List<string>();
+        var data = SaveDataCheck.Parse(text, null, 0, problems);
+        error = problems.Count > 0 ? string.Join("; ", problems) : null;
+        return problems.Count == 0 ? data : null;
     }
 
     /// <summary>Writes <paramref name="data"/> to <paramref name="path"/> through a temporary file in the same
-    /// folder; the previous file becomes <c>path.bak</c>. Returns false (and logs) when the disk refuses.</summary>
-    public static bool Write(string path, SaveData data, bool keepBackup = true)
+    /// folder; a sound previous file becomes <c>path.bak</c>. False (with the reason) when the disk refuses.</summary>
+    public static bool Write(string path, SaveData data, out string? error, bool keepBackup = true, SaveLimits? limits = null)
     {
         string text;
         try
@@ -69,39 +48,36 @@ public static class SaveFileStore
         catch (ArgumentException e)
         {
             // A value JSON cannot hold (not a number): keep the previous save rather than write half a file.
+            error = "the record holds a value that cannot be written";
             Log.Error("The save record could not be written: {0}", e.Message);
             return false;
         }
-        string tempPath = path + TEMP_SUFFIX;
-        try
+        if (keepBackup) KeepBackup(path, limits);
+        if (SafeFile.TryWriteText(path, text, out error)) return true;
+        Log.Error("Could not write the save file {0}: {1}", path, error);
+        return false;
+    }
+
+    public static bool Write(string path, SaveData data, bool keepBackup = true) => Write(path, data, out _, keepBackup);
+
+    // The backup is the last sound save: a file that fails the check (damaged on disk since it was
+    // written, or edited) never replaces it. Failing to make it must not stop the save itself.
+    private static void KeepBackup(string path, SaveLimits? limits)
+    {
+        var status = SafeFile.TryReadText(path, out var text, out var error);
+        if (status == SafeReadStatus.Missing) return;
+        if (status == SafeReadStatus.Read)
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            var problems = new List<string>();
+            SaveDataCheck.Parse(text!, limits, 0, problems);
+            if (problems.Count > 0)
             {
-                byte[] bytes = utf8NoBom.GetBytes(text);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
+                Log.Warning("The save on disk is damaged ({0}); the backup keeps the older one", problems[0]);
+                return;
             }
-            // Copy rather than move the old save, so save.json exists at every moment. The backup is
-            // a bonus: failing to make it must not stop the save itself.
-            if (keepBackup && File.Exists(path))
-            {
-                try { File.Copy(path, path + BACKUP_SUFFIX, overwrite: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Log.Warning("Could not keep the save backup: {0}", e.Message);
-                }
-            }
-            File.Move(tempPath, path, overwrite: true);
-            return true;
+            if (SafeFile.TryWriteText(path + BACKUP_SUFFIX, text!, out error)) return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Could not write the save file {0}: {1}", path, e.Message);
-            TryDelete(tempPath);
-            return false;
-        }
+        Log.Warning("Could not keep the save backup: {0}", error);
     }
 
     /// <summary>
@@ -109,91 +85,90 @@ public static class SaveFileStore
     /// parsed is renamed aside (never overwritten later) and the backup is used if it parses; otherwise
     /// the game starts fresh (null).
     /// </summary>
-    public static SaveData? Read(string path, double now) => Read(path, now, out _);
+    public static SaveData? Read(string path, double now) => Read(path, now, null, out _);
 
     /// <param name="protectFile">True when the file at <paramref name="path"/> may still hold the
     /// player's progress (it could not be read, or a damaged one could not be moved aside): the caller
     /// must then not write over it for the rest of the run.</param>
-    public static SaveData? Read(string path, double now, out bool protectFile)
+    public static SaveData? Read(string path, double now, out bool protectFile) => Read(path, now, null, out protectFile);
+
+    /// <summary>
+    /// Reads the save at <paramref name="path"/>, checked against <paramref name="limits"/>. The first of
+    /// these wins: a sound save; a sound backup; the repaired one of the two with fewer problems; none.
+    /// A save that is missing or not sound is replaced by the backup; a save that is not sound is moved
+    /// aside, or, when that fails, protected from being written over.
+    /// </summary>
+    public static SaveData? Read(string path, double now, SaveLimits? limits, out bool protectFile)
     {
         protectFile = false;
-        if (!File.Exists(path)) return null;
-        string? error;
-        try
+        var problems = new List<string>();
+        var status = SafeFile.TryReadText(path, out var text, out var error);
+        SaveData? main = null;
+        switch (status)
         {
-            var data = TryParse(File.ReadAllText(path, Encoding.UTF8), out error);
-            if (data is not null) return data;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable but maybe intact: leave it where it is, start from the backup or fresh, and
-            // write nothing over it this run.
-            Log.Error("Could not read the save file {0}: {1}", path, e.Message);
-            protectFile = true;
-            return ReadBackup(path);
-        }
-
-        string aside = QuarantinePath(path, now);
-        try
-        {
-            File.Move(path, aside);
-            Log.Error("The save file could not be read ({0}); it was kept as {1}", error, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try
-            {
-                File.Copy(path, aside);
-                Log.Error("The save file could not be read ({0}); a copy was kept as {1}", error, aside);
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("The save file could not be read ({0}) nor kept aside: {1}", error, e.Message);
+            case SafeReadStatus.Missing:
+                break;
+            case SafeReadStatus.Unreadable:
+                // Unreadable but maybe intact: leave it where it is and write nothing over it this run.
+                Log.Error("Could not read the save file {0}: {1}", path, error);
                 protectFile = true;
-            }
+                break;
+            case SafeReadStatus.Read:
+                main = SaveDataCheck.Parse(text!, limits, now, problems);
+                if (problems.Count == 0) return main;
+                break;
+            default:
+                problems.Add(error ?? "it cannot be read");
+                break;
         }
-        return ReadBackup(path);
+        if (problems.Count > 0 && !SetAside(path, now, problems)) protectFile = true;
+
+        var backupProblems = new List<string>();
+        var backup = ReadBackup(path, limits, now, backupProblems);
+        if (backup is not null && backupProblems.Count == 0)
+        {
+            Log.Warning("Progress restored from the save backup {0}", path + BACKUP_SUFFIX);
+            return backup;
+        }
+        if (main is not null && (backup is null || problems.Count <= backupProblems.Count))
+        {
+            Log.Warning("Save repaired: {0}", string.Join("; ", problems));
+            return main;
+        }
+        if (backup is not null)
+        {
+            Log.Warning("Progress restored from the damaged save backup, repaired: {0}", string.Join("; ", backupProblems));
+            return backup;
+        }
+        if (status != SafeReadStatus.Missing) Log.Warning("No sound save or backup found; starting a new game");
+        return null;
     }
 
-    private static SaveData? ReadBackup(string path)
+    private static bool SetAside(string path, double now, List<string> problems)
+    {
+        string reason = string.Join("; ", problems.Count > 4 ? problems.GetRange(0, 4) : problems);
+        string? aside = SafeFile.SetAside(path, now, out string? error);
+        if (aside is not null)
+        {
+            Log.Error("The save file could not be read ({0}); it was kept as {1}", reason, aside);
+            return true;
+        }
+        Log.Error("The save file could not be read ({0}) nor kept aside: {1}", reason, error);
+        return false;
+    }
+
+    private static SaveData? ReadBackup(string path, SaveLimits? limits, double now, List<string> problems)
     {
         string backup = path + BACKUP_SUFFIX;
-        if (!File.Exists(backup))
+        var status = SafeFile.TryReadText(backup, out var text, out var error);
+        if (status == SafeReadStatus.Missing) return null;
+        if (status != SafeReadStatus.Read)
         {
-            Log.Warning("No save backup found; starting a new game");
+            Log.Error("Could not read the save backup {0}: {1}", backup, error);
             return null;
         }
-        try
-        {
-            var data = TryParse(File.ReadAllText(backup, Encoding.UTF8), out string? error);
-            if (data is null)
-            {
-                Log.Error("The save backup could not be read either ({0}); starting a new game", error);
-                return null;
-            }
-            Log.Warning("Progress restored from the save backup {0}", backup);
-            return data;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Could not read the save backup {0}: {1}", backup, e.Message);
-            return null;
-        }
-    }
-
-    /// <summary>"save.json.corrupt-20240131-235959" (UTC), with a counter if that name is taken.</summary>
-    internal static string QuarantinePath(string path, double now)
-    {
-        var when = DateTimeOffset.FromUnixTimeSeconds((long)Math.Clamp(now, 0, 253402300799));
-        string stem = path + CORRUPT_INFIX + when.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string candidate = stem;
-        for (int n = 2; File.Exists(candidate); n++) candidate = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-        return candidate;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var data = SaveDataCheck.Parse(text!, limits, now, problems);
+        if (data is null) Log.Error("The save backup could not be read either ({0})", string.Join("; ", problems));
+        return data;
     }
 }

@@ -157,6 +157,10 @@ public class DataManager : Component
         return result;
     }
 
+    /// <summary>How many global upgrades a 1-based level offers; 0 for a level without a list.</summary>
+    public int GetLevelUpgradeCount(int level)
+        => UpgradeList(Sheets, level, out var rows, out _) && rows is not null ? rows.Count : 0;
+
     public LevelUpgradesData ConvertToLevelUpgradesData(UpgradeSheetRow row) => ConvertToLevelUpgradesData(row, "upgrades", 0);
 
     private static LevelUpgradesData ConvertToLevelUpgradesData(UpgradeSheetRow row, string table, int rowNumber) => new()

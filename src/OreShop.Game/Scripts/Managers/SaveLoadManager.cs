@@ -58,30 +58,71 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         if (!SaveFileLock.TryAcquire(folder))
         {
             Log.Error("Save skipped: another copy of the game uses {0}", folder);
+            ReportSaveProblem("another copy of the game uses the data folder");
             return;
         }
         if (writesBlocked)
         {
             Log.Error("Save skipped: the save file on disk could not be read this run and is left untouched");
+            ReportSaveProblem("the save file could not be read and is left untouched");
             return;
         }
         // The full save right after a level reset must not push the reset record into the backup:
         // the backup keeps the last real progress until a second full save.
-        SaveFileStore.Write(filePath, data, keepBackup: !lastWriteWasReset);
-        lastWriteWasReset = resetSave;
+        if (SaveFileStore.Write(filePath, data, out string? error, keepBackup: !lastWriteWasReset, limits))
+        {
+            lastWriteWasReset = resetSave;
+            saveProblem = null;
+        }
+        else
+        {
+            ReportSaveProblem(error ?? "the disk refused the file");
+        }
     }
 
     private bool writesBlocked;
     private bool lastWriteWasReset;
+    private SaveLimits? limits;
+    private double lastNoticeTime = double.NegativeInfinity;
 
-    /// <summary>The saved record, or null without a save (or when neither the save nor its backup can be read).</summary>
+    /// <summary>Why the last save failed, or null when it was written.</summary>
+    public string? saveProblem { get; private set; }
+
+    /// <summary>Seconds between two notices of failing saves, so the player is told without being nagged.</summary>
+    public const double SAVE_NOTICE_INTERVAL = 60;
+
+    /// <summary>The player must know that progress is at risk; the log alone tells nobody.</summary>
+    private void ReportSaveProblem(string reason)
+    {
+        saveProblem = reason;
+        double now = Time.unscaledTimeAsDouble;
+        if (now - lastNoticeTime < SAVE_NOTICE_INTERVAL) return;
+        lastNoticeTime = now;
+        ToastNotification.Show("Progress is not being saved: " + reason, SAVE_NOTICE_SECONDS);
+    }
+
+    private const float SAVE_NOTICE_SECONDS = 6f;
+
+    /// <summary>The saved record, or null without a save (or when neither the save nor its backup can be read).
+    /// A damaged record is set aside and replaced by the backup or repaired.</summary>
     public SaveData? LoadGame()
     {
         if (string.IsNullOrEmpty(filePath)) filePath = DefaultFilePath();
-        var data = SaveFileStore.Read(filePath, UnixClock.Now, out bool protectFile);
+        limits ??= CurrentLimits();
+        var data = SaveFileStore.Read(filePath, UnixClock.Now, limits, out bool protectFile);
         if (protectFile) writesBlocked = true;
         if (data is not null && double.IsFinite(data.currentCoins)) lastFiniteCoins = data.currentCoins;
         return data;
+    }
+
+    /// <summary>The bounds of a sound record, once the balance data is loaded; null before.</summary>
+    private static SaveLimits? CurrentLimits()
+    {
+        var data = DataManager.Instance;
+        if (data is null || data.listLevelData.Count == 0) return null;
+        var game = GameManager.Instance;
+        var config = Alive(game) ? game.gameConfig : null;
+        return SaveLimits.FromData(data, config is not null ? config.startingLevel - 1 : 0, config?.startingCoins ?? 0);
     }
 
     /// <summary>
@@ -142,14 +183,16 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         return data;
     }
 
+    // The save holds what a sound record may: a balance that is not a number or beyond any play is
+    // written as the nearest one that is, so the next start does not see a damaged record.
     private double SafeCoins(double coins)
     {
-        if (double.IsFinite(coins))
+        if (double.IsFinite(coins) && coins >= 0 && coins <= SaveLimits.MAX_COINS)
         {
             lastFiniteCoins = coins;
             return coins;
         }
-        double saved = double.IsPositiveInfinity(coins) ? double.MaxValue : lastFiniteCoins;
+        double saved = double.IsNaN(coins) || double.IsNegativeInfinity(coins) ? lastFiniteCoins : Math.Clamp(coins, 0, SaveLimits.MAX_COINS);
         Log.Error("The coin balance is {0}; saving {1} instead", coins, saved);
         return saved;
     }
