@@ -120,6 +120,11 @@ public static class HudBuilder
         if (!upgrades.btnOpenUpgrades) upgrades.btnOpenUpgrades = button;
         if (!upgrades.upgradeArrow) upgrades.upgradeArrow = arrow;
         if (!upgrades.upgradeItemTemplate) upgrades.upgradeItemTemplate = PopupBuilder.BuildUpgradeItemTemplate();
+        if (upgrades.upgradeIconsList.Count == 0)
+        {
+            foreach (var type in Enum.GetValues<UpgradeType>())
+                upgrades.upgradeIconsList.Add(new UpgradeIconEntry(type, UiKit.Sprite(UpgradeIconPainter.NameOf(type))));
+        }
         var panel = ui.gameUpgradesPopup;
         if (!panel) return;
         var content = panel!.transform.Find("Viewport/Content");

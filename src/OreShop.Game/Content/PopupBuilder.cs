@@ -250,6 +250,7 @@ public static class PopupBuilder
         var buy = UiKit.Button("BuyButton", item.transform, new Vector2(290f, 0f), new Vector2(230f, 120f), "", 44f, color: Color.white);
         buy.gameObject.AddComponent<CurrencyButton>();
         view.btnBuy = buy;
+        view.buyUpgradeSfx = Resources.Load<AudioClip>(UPGRADE_BUY_CLIP);
         view.textCost = buy.GetComponentInChildren<Label>(true);
         return item;
     }

@@ -75,6 +75,7 @@ public static class SpritePainter
         Add(SPEAKER_ON, PaintSpeaker(SPEAKER_ON, muted: false));
         Add(SPEAKER_OFF, PaintSpeaker(SPEAKER_OFF, muted: true));
         foreach (var (name, sprite) in UiSpritePainter.PaintAll()) Add(name, sprite);
+        foreach (var (name, sprite) in UpgradeIconPainter.PaintAll()) Add(name, sprite);
     }
 
     public const string SPEAKER_ON = "IconSoundOn";
@@ -128,6 +129,13 @@ public static class SpritePainter
         }
         else PaintPiece(c, ore, Vector2.Zero, 0.82f, 0f);
         return Make(c, pile ? ore.pile : ore.item, ICON, ICON);
+    }
+
+    /// <summary>One piece of the ore of <paramref name="type"/>, for icons painted elsewhere.</summary>
+    internal static void PaintOrePiece(IconCanvas c, GeneratorType type, Vector2 centre, float r)
+    {
+        int i = (int)type;
+        if (i >= 0 && i < ORES.Length) PaintPiece(c, ORES[i], centre, r, 0f);
     }
 
     private static void PaintPiece(IconCanvas c, Ore ore, Vector2 centre, float r, float turn)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using OreShop.Engine;
 
 namespace OreShop.Game;
@@ -10,6 +11,8 @@ namespace OreShop.Game;
 public class IdleProfitPopup : BasePopup
 {
     private const float SLIDER_TWEEN_DURATION = 0.5f;
+    public const float SHOW_DURATION = 0.35f;
+    private const float SHOW_START_ALPHA = 0.2f;
 
     public Label? textAmount;
     public Label? textTime;
@@ -20,6 +23,7 @@ public class IdleProfitPopup : BasePopup
     public float idleProfitTime;
     public bool hasCollected;
 
+    [NotCloned] private Action? showEnded;
     private Func<float>? sliderGetter;
     private Action<float>? sliderSetter;
 
@@ -41,6 +45,24 @@ public class IdleProfitPopup : BasePopup
         UpdateText();
         GetIdleProfit();
         hasCollected = false;
+        // GetIdleProfit closes the popup when there is nothing to offer.
+        if (gameObject.activeSelf) PlayShowAnimation();
+    }
+
+    /// <summary>The card fades in; the effect behind the close button plays as the fade ends.</summary>
+    private void PlayShowAnimation()
+    {
+        var group = gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        Tweens.Kill(group);
+        group.alpha = SHOW_START_ALPHA;
+        showEnded ??= OnShowAnimationEnded;
+        // Unscaled: the popup greets a player who comes back, whatever the game's time scale.
+        group.TweenFade(1f, SHOW_DURATION).SetEase(Ease.OutQuad).SetUpdate(true).SetTarget(group).OnComplete(showEnded);
+    }
+
+    private void OnShowAnimationEnded()
+    {
+        if (this && gameObject.activeInHierarchy) PlayVfxIdlePopup();
     }
 
     public void GetIdleProfit()
@@ -93,6 +115,12 @@ public class IdleProfitPopup : BasePopup
 
     public override void OnHide()
     {
+        // Closed mid-fade: no effect for a popup that is gone.
+        if (gameObject.GetComponent<CanvasGroup>() is { } group)
+        {
+            Tweens.Kill(group);
+            group.alpha = 1f;
+        }
         if (!hasCollected)
         {
             if (CurrencyController.Instance) CurrencyController.Instance.AddCoins(idleProfit);
@@ -107,7 +135,7 @@ public class IdleProfitPopup : BasePopup
         if (!FXManager.Instance || !btnClose) return;
         var camera = GameManager.Instance ? GameManager.Instance.gameMainCamera : null;
         FXManager.Instance.PlayFXAtUI(GeneratorUpgradePopup.UPGRADE_FX_NAME, btnClose!.transform as RectTransform, camera,
-            1f, System.Numerics.Vector3.Zero, 0f, true);
+            1f, Vector3.Zero, 0f, true);
     }
 
     private void TweenSlider(float target)

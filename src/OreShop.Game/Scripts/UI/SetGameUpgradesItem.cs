@@ -37,7 +37,16 @@ public class SetGameUpgradesItem : Component
 
     public void OnClickBtnBuy()
     {
-        if (Alive(GameUpgradeManager.Instance)) GameUpgradeManager.Instance.BuyUpgrade(upgradeId, false);
+        // The press of this click began at the pointer's click time.
+        var list = GetComponentInParent<GameUpgradesPopup>();
+        if (list is not null && !list.AcceptsPressAt(UIEventSystem.current.pointerData.clickTime)) return;
+
+        var upgrades = GameUpgradeManager.Instance;
+        if (Alive(upgrades))
+        {
+            upgrades.BuyUpgrade(upgradeId, false);
+            if (list is not null && upgrades.upgradesPurchased.Contains(upgradeId)) list.NotePurchase();
+        }
         else Log.Error("No GameUpgradeManager: upgrade {0} not bought", upgradeId);
         if (Alive(SoundManager.Instance)) SoundManager.Instance.PlaySound(buyUpgradeSfx, 0f, gameObject, 0.3f, 0f);
     }
