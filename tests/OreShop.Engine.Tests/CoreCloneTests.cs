@@ -88,4 +88,142 @@ public class CoreCloneTests
         Assert.False(copy2.activeSelf);
         Assert.Empty(copy2.GetComponent<Holder>()!.calls);
     }
+
+    public sealed class Spot
+    {
+        public Transform? at;
+        public int count;
+    }
+
+    public struct Slot
+    {
+        public Transform? at;
+        public int count;
+    }
+
+    public interface IService { }
+    private sealed class Service : IService { }
+
+    private sealed class Bag : Component
+    {
+        public Dictionary<string, Transform> byName = new();
+        public Dictionary<Transform, int> byTransform = new();
+        public List<Spot> spots = new();
+        public Spot? favourite;
+        public List<List<Transform>> rows = new();
+        public Slot slot;
+        public Slot[] slots = new Slot[1];
+        public HashSet<Transform> set = new();
+    }
+
+    // Used by one test only: the warning comes once per type, when the first copier meets it.
+    private sealed class Odd : Component
+    {
+        public IService? service;
+        public Queue<Slot> undo = new();
+    }
+
+    private sealed class LogCatcher : ILogSink, IDisposable
+    {
+        public readonly List<string> warnings = new();
+        public LogCatcher() => Log.AddSink(this);
+        public void Write(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        public void Dispose() => Log.RemoveSink(this);
+    }
+
+    [Fact]
+    public void CollectionsPlainObjectsAndStructsAreCopiedWithTheirReferencesRemapped()
+    {
+        var tpl = GameObject.CreateTemplate("tpl");
+        var inner = new GameObject("inner", tpl.transform).transform;
+        var outside = new GameObject("outside").transform;
+        var bag = tpl.AddComponent<Bag>();
+        bag.byName["inner"] = inner;
+        bag.byName["outside"] = outside;
+        bag.byTransform[inner] = 3;
+        var spot = new Spot { at = inner, count = 2 };
+        bag.spots.Add(spot);
+        bag.favourite = spot;
+        bag.rows.Add(new List<Transform> { inner, outside });
+        bag.slot = new Slot { at = inner, count = 5 };
+        bag.slots[0] = new Slot { at = inner, count = 6 };
+        bag.set.Add(inner);
+
+        var copy = EngineObject.Instantiate(tpl);
+        var c = copy.GetComponent<Bag>()!;
+        var copyInner = copy.transform.Find("inner")!;
+
+        Assert.NotSame(bag.byName, c.byName);
+        Assert.Same(copyInner, c.byName["inner"]);
+        Assert.Same(outside, c.byName["outside"]);
+        Assert.Equal(3, c.byTransform[copyInner]);
+        Assert.NotSame(spot, c.spots[0]);
+        Assert.Same(copyInner, c.spots[0].at);
+        Assert.Equal(2, c.spots[0].count);
+        Assert.Same(c.spots[0], c.favourite);            // one original, one copy
+        Assert.NotSame(bag.rows[0], c.rows[0]);
+        Assert.Equal(new[] { copyInner, outside }, c.rows[0]);
+        Assert.Same(copyInner, c.slot.at);
+        Assert.Equal(5, c.slot.count);
+        Assert.Same(copyInner, c.slots[0].at);
+        Assert.Equal(new[] { copyInner }, c.set);
+        // The template keeps its own.
+        Assert.Same(inner, bag.byName["inner"]);
+        Assert.Same(inner, spot.at);
+        Assert.Same(inner, bag.rows[0][0]);
+        Assert.Same(inner, bag.slot.at);
+    }
+
+    [Fact]
+    public void ValuesThatCannotBeCopiedSafelyAreSharedWithOneWarningPerType()
+    {
+        using var log = new LogCatcher();
+        var go = new GameObject("a");
+        var odd = go.AddComponent<Odd>();
+        odd.service = new Service();
+        var first = EngineObject.Instantiate(go).GetComponent<Odd>()!;
+        EngineObject.Instantiate(go);
+
+        Assert.Same(odd.service, first.service);
+        Assert.Same(odd.undo, first.undo);
+        Assert.Single(log.warnings, w => w.Contains(nameof(IService)));
+        Assert.Single(log.warnings, w => w.Contains("Queue"));
+    }
+
+    [Fact]
+    public void CopyMadeUnderATemplateIsATemplate()
+    {
+        var tpl = GameObject.CreateTemplate("tpl");
+        var part = GameObject.CreateTemplate("part");
+        part.AddComponent<Holder>();
+
+        var copy = EngineObject.Instantiate(part, tpl.transform);
+        world.Step(1 / 60f);
+
+        Assert.True(copy.IsTemplate);
+        Assert.False(copy.activeInHierarchy);
+        Assert.Same(tpl.transform, copy.transform.parent);
+        Assert.Empty(copy.GetComponent<Holder>()!.calls);
+        Assert.Empty(EngineObject.FindObjectsByType<Holder>(includeInactive: true));
+        var live = EngineObject.Instantiate(tpl);
+        Assert.Equal(new[] { "Awake:-", "OnEnable" }, live.GetComponentInChildren<Holder>()!.calls);
+    }
+
+    [Fact]
+    public void CopyOfALiveChildWithoutAParentKeepsItsWorldPose()
+    {
+        var parent = new GameObject("parent");
+        parent.transform.localPosition = new Vector3(5, 0, 0);
+        parent.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        var child = new GameObject("child", parent.transform);
+        child.transform.localPosition = new Vector3(1, 0, 0);
+
+        var copy = EngineObject.Instantiate(child);
+
+        Assert.Null(copy.transform.parent);
+        Assert.True(Vector3.Distance(child.transform.position, copy.transform.position) < 1e-5f);
+        Assert.True(MathF.Abs(Quaternion.Dot(child.transform.rotation, copy.transform.rotation)) > 1 - 1e-5f);
+        Assert.Equal(child.transform.lossyScale, copy.transform.lossyScale);
+    }
 }

@@ -7,6 +7,7 @@ namespace OreShop.Engine;
 /// first animator runs it: it is indexed once, and again only when an Add method or a change in
 /// the number of parameters, states or transitions says it changed.
 /// </summary>
+[SharedAsset]
 public sealed class AnimatorController
 {
     public const string ANY_STATE = "Any";

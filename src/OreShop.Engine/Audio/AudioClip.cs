@@ -1,6 +1,7 @@
 namespace OreShop.Engine;
 
 /// <summary>A sound: mono samples (−1 to 1) at a sample rate. The game synthesises its clips in code.</summary>
+[SharedAsset]
 public sealed class AudioClip
 {
     public string name;

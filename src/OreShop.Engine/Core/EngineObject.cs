@@ -99,6 +99,11 @@ public abstract class EngineObject
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotClonedAttribute : Attribute { }
 
+/// <summary>Marks a type whose instances are shared resources (sprites, materials, clips…): a copy of an
+/// object tree refers to the same instance instead of copying it.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class SharedAssetAttribute : Attribute { }
+
 /// <summary>A field value that knows how to copy itself when its owner is instantiated
 /// (event lists, for example, which must not be shared between copies).</summary>
 public interface IDeepCopy

@@ -48,8 +48,8 @@ public sealed class GameObject : EngineObject
     public static GameObject CreateTemplate(string name, bool rectTransform = false)
         => new(name, null, rectTransform, true);
 
-    internal static GameObject CreateForClone(string name, bool rectTransform)
-        => new(name, null, rectTransform, false, cloneShell: true);
+    internal static GameObject CreateForClone(string name, bool rectTransform, bool template)
+        => new(name, null, rectTransform, template, cloneShell: true);
 
     public RectTransform? rectTransform => transform as RectTransform;
 

@@ -9,6 +9,7 @@ namespace OreShop.Engine;
 /// down and cancels when all are up again; a value action starts and performs when its value
 /// leaves zero, performs on every change, and cancels when it returns to zero.
 /// </summary>
+[SharedAsset]
 public sealed partial class InputAction
 {
     private const float PRESS_POINT = 0.5f;

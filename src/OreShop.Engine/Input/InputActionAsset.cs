@@ -6,6 +6,7 @@ namespace OreShop.Engine;
 /// A set of action maps and control schemes, usually read from JSON text with <see cref="FromJson"/>.
 /// Actions are found by "map/action", by a plain action name (first map that has it) or by id.
 /// </summary>
+[SharedAsset]
 public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
 {
     private readonly List<InputActionMap> maps = new();

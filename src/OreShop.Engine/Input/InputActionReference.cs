@@ -1,6 +1,7 @@
 namespace OreShop.Engine;
 
 /// <summary>A reference to an action, set on a component in the scene ("the Pan action").</summary>
+[SharedAsset]
 public sealed class InputActionReference
 {
     public InputAction? action { get; private set; }

@@ -5,6 +5,7 @@ namespace OreShop.Engine;
 /// reads. The main colour is the property "_Color". Renderers share a material unless one asks
 /// for its own copy (<see cref="Renderer.material"/>).
 /// </summary>
+[SharedAsset]
 public sealed class Material
 {
     public const string MAIN_COLOR = "_Color";

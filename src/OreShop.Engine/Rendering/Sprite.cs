@@ -3,6 +3,7 @@ using System.Numerics;
 namespace OreShop.Engine;
 
 /// <summary>A rectangle of a texture shown as a picture; its pivot is a fraction of the rectangle (0.5, 0.5 = centre).</summary>
+[SharedAsset]
 public sealed class Sprite
 {
     public string name;

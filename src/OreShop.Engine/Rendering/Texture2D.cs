@@ -6,6 +6,7 @@ namespace OreShop.Engine;
 /// reads outside it return the nearest edge pixel. <see cref="Apply"/> tells the host that the
 /// pixels changed.
 /// </summary>
+[SharedAsset]
 public sealed class Texture2D
 {
     public string name = "Texture";
