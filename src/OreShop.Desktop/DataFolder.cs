@@ -6,6 +6,9 @@ namespace OreShop.Desktop;
 /// The folder this run keeps its save, log and lock in. A tool run without --data-dir gets a fresh
 /// temporary one, which goes away at exit unless --keep-data asks to keep it.
 /// </summary>
+/// <summary>The data folder cannot be used; the message is one line naming it and what is wrong.</summary>
+internal sealed class DataFolderException(string message) : Exception(message);
+
 internal sealed class DataFolder : IDisposable
 {
     public const string TEMP_PREFIX = "oreshop-";
@@ -25,9 +28,24 @@ internal sealed class DataFolder : IDisposable
     public static DataFolder Open(HostOptions options, string? xdgDataHome, string home)
     {
         if (options.UsesTemporaryDataDir)
-            return new DataFolder(Directory.CreateTempSubdirectory(TEMP_PREFIX).FullName, true, options.keepData);
-        var dir = HostOptions.ResolveDataDir(options.dataDir, xdgDataHome, home);
-        Directory.CreateDirectory(dir);
+        {
+            string temp;
+            try { temp = Directory.CreateTempSubdirectory(TEMP_PREFIX).FullName; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new DataFolderException($"no temporary data folder can be made in {Path.GetTempPath()}: {e.Message}");
+            }
+            if (DataFolderCheck.Prepare(temp, "temporary") is { } tempProblem)
+            {
+                try { Directory.Delete(temp, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                throw new DataFolderException(tempProblem);
+            }
+            return new DataFolder(temp, true, options.keepData);
+        }
+        if (string.IsNullOrEmpty(options.dataDir) && string.IsNullOrEmpty(xdgDataHome) && string.IsNullOrEmpty(home))
+            throw new DataFolderException("no data folder: neither --data-dir, XDG_DATA_HOME nor HOME is set");
+        var dir = HostOptions.ResolveDataDir(options.dataDir, xdgDataHome, home, out string origin);
+        if (DataFolderCheck.Prepare(dir, origin) is { } problem) throw new DataFolderException(problem);
         return new DataFolder(dir, false, true);
     }
 

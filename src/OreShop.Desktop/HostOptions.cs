@@ -85,6 +85,8 @@ public sealed class HostOptions
                 case "--help" or "-h": o.help = true; break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out o.dataDir, out error)) return null;
+                    // An empty value is a mistake in a script, not a request for the default folder.
+                    if (string.IsNullOrWhiteSpace(o.dataDir)) { error = "--data-dir needs a folder, not an empty text"; return null; }
                     break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, a, out o.screenshotPath, out error)) return null;
@@ -153,7 +155,14 @@ public sealed class HostOptions
 
     /// <summary>The data folder: --data-dir, else $XDG_DATA_HOME/OreShop, else ~/.local/share/OreShop.</summary>
     public static string ResolveDataDir(string? option, string? xdgDataHome, string home)
+        => ResolveDataDir(option, xdgDataHome, home, out _);
+
+    /// <summary>As above; <paramref name="origin"/> says where the folder came from, for messages.</summary>
+    public static string ResolveDataDir(string? option, string? xdgDataHome, string home, out string origin)
     {
+        origin = !string.IsNullOrEmpty(option) ? "from --data-dir"
+            : !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome) ? "from XDG_DATA_HOME"
+            : "from HOME";
         if (!string.IsNullOrEmpty(option)) return Path.GetFullPath(option);
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "OreShop");
         return Path.Combine(home, ".local", "share", "OreShop");

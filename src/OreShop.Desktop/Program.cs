@@ -29,8 +29,17 @@ public static class Program
             return 3;
         }
 
-        using var folder = DataFolder.Open(options, Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        DataFolder opened;
+        try
+        {
+            opened = DataFolder.Open(options, Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        }
+        catch (DataFolderException e)
+        {
+            return Fail(options, "OreShop cannot start", e.Message, EXIT_DATA_FOLDER);
+        }
+        using var folder = opened;
         if (options.IsToolRun) Console.Error.WriteLine(folder.Describe());
         return Run(options, folder.path);
     }
@@ -40,17 +49,24 @@ public static class Program
         Application.persistentDataPath = dataDir;
         Application.isDevelopmentBuild = options.dev;
 
-        // The log file closes before the folder is removed (a temporary one at exit).
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "oreshop.log"));
-        Log.AddSink(fileLog);
+        // The log file closes before the folder is removed (a temporary one at exit). Without a log
+        // file the game still runs: the console gets the warnings and errors.
+        string logPath = Path.Combine(dataDir, LOG_FILE_NAME);
+        using var fileLog = FileLogSink.TryOpen(logPath, out var logError);
+        if (fileLog is not null) Log.AddSink(fileLog);
+        else Console.Error.WriteLine($"OreShop: the log file {logPath} cannot be written ({logError}); running without a log file");
         var console = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(console);
         try
         {
             if (!GameBinding.TryLockDataFolder())
             {
-                Console.Error.WriteLine($"OreShop is already running with the data folder {dataDir}; close that copy first.");
-                return 4;
+                if (SaveFileLock.HeldByAnother)
+                {
+                    Console.Error.WriteLine($"OreShop is already running with the data folder {dataDir}; close that copy first.");
+                    return 4;
+                }
+                return Fail(options, "OreShop cannot start", SaveFileLock.Failure ?? $"the data folder {dataDir} cannot be locked", EXIT_DATA_FOLDER);
             }
 
             SpritePainter.RegisterAll(); // the demo scene uses the painted sprites too
@@ -60,9 +76,22 @@ public static class Program
         }
         finally
         {
-            Log.RemoveSink(fileLog);
+            if (fileLog is not null) Log.RemoveSink(fileLog);
             Log.RemoveSink(console);
         }
+    }
+
+    public const string LOG_FILE_NAME = "oreshop.log";
+    public const int EXIT_DATA_FOLDER = 5;
+    public const int EXIT_GAME_DATA = 6;
+
+    /// <summary>One line on the console; in a window session the same text in a window, so a player who
+    /// started the game from a menu sees why it closes.</summary>
+    internal static int Fail(HostOptions options, string title, string message, int exitCode)
+    {
+        Console.Error.WriteLine($"OreShop: {message}");
+        if (!options.headless && WindowHost.HasDisplay()) ErrorScreen.Show(options, title, message);
+        return exitCode;
     }
 
     private static unsafe int CheckImage(string path)

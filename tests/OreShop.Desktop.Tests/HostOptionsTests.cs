@@ -37,6 +37,7 @@ public class HostOptionsTests
     [InlineData("--bogus", null)]
     [InlineData("--data-dir", null)]
     [InlineData("--data-dir", "--dev")]
+    [InlineData("--data-dir", "")]
     public void RejectsBadArguments(string name, string? value)
     {
         var args = value is null ? new[] { name } : new[] { name, value };

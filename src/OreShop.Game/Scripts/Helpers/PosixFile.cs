@@ -9,7 +9,7 @@ public enum FileKind { Missing, Regular, Folder, Link, Fifo, Device, Socket, Oth
 /// looks like a file to it) and flushing a folder after a rename. Linux only; elsewhere it falls
 /// back to what .NET can see and the folder flush is skipped.
 /// </summary>
-internal static class PosixFile
+public static class PosixFile
 {
     private const int AT_FDCWD = -100;
     private const int AT_SYMLINK_NOFOLLOW = 0x100;

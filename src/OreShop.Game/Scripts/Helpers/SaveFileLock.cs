@@ -26,6 +26,15 @@ public static class SaveFileLock
             if (lockPath == path) return true;
             Release();
         }
+        failure = null;
+        heldByAnother = false;
+        var kind = PosixFile.KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            failure = $"the lock file {path} is a {PosixFile.Describe(kind)}, not a file";
+            Log.Info("The data folder cannot be locked: {0}", failure);
+            return false;
+        }
         try
         {
             Directory.CreateDirectory(folder);
@@ -41,10 +50,25 @@ public static class SaveFileLock
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("The data folder {0} is in use by another copy of the game ({1})", folder, e.Message);
+            // Only a lock another process holds means another copy; anything else (no permission, a
+            // full disk) is a problem of the folder and says so.
+            heldByAnother = e is IOException && (e.HResult == EWOULDBLOCK || (e.HResult & 0xFFFF) == ERROR_SHARING_VIOLATION);
+            failure = heldByAnother ? $"another copy of the game holds {path}" : $"the lock file {path} cannot be taken: {e.Message}";
+            Log.Info("The data folder {0} cannot be locked: {1}", folder, failure);
             return false;
         }
     }
+
+    // Linux reports a lock held elsewhere as EWOULDBLOCK (the raw errno); Windows as a sharing violation.
+    private const int EWOULDBLOCK = 11;
+    private const int ERROR_SHARING_VIOLATION = 32;
+    private static string? failure;
+    private static bool heldByAnother;
+
+    /// <summary>Why the last <see cref="TryAcquire"/> failed, in words; null after a success.</summary>
+    public static string? Failure => failure;
+    /// <summary>True when the last failure was another process holding the lock.</summary>
+    public static bool HeldByAnother => heldByAnother;
 
     /// <summary>Gives the lock up. The file itself stays: deleting it could let two later copies
     /// lock two different files under the same name.</summary>
