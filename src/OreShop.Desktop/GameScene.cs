@@ -10,12 +10,14 @@ internal sealed class GameScene : IHostScene
     private readonly BenchShop? benchShop;
     private readonly PopupOpener? popupOpener;
     public readonly PlayStats stats = new();
+    private bool boostPending;
 
     public GameScene(HostOptions options)
     {
         if (options.autoplay) autoPlayer = new AutoPlayer();
         if (options.bench) benchShop = new BenchShop();
         if (options.openPopup) popupOpener = new PopupOpener();
+        boostPending = options.boost;
     }
 
     public void Load(World world)
@@ -34,6 +36,15 @@ internal sealed class GameScene : IHostScene
         benchShop?.Step();
         autoPlayer?.Step();
         popupOpener?.Step();
+        StartBoostOnce();
+    }
+
+    /// <summary>The reward of a completed boost advertisement, once the shop has loaded.</summary>
+    private void StartBoostOnce()
+    {
+        if (!boostPending || !GameManager.Instance || !GameManager.Instance.gameLoaded || !AdsManager.Instance) return;
+        boostPending = false;
+        AdsManager.Instance.GiveReward(AdLocation.BoostAll);
     }
 
     public void Observe() => stats.Observe();

@@ -29,6 +29,7 @@ public sealed class HostOptions
     public bool keepData;
     /// <summary>Levels for --simulate to play through; 0 when it is not asked for.</summary>
     public int simulateLevels;
+    public bool boost;
 
     public const string USAGE = """
         Usage: OreShop.Desktop [options]
@@ -57,6 +58,7 @@ public sealed class HostOptions
           --bench               run the full level-4 shop in a window and print frame times and allocations
           --demo                draw the built-in test scene instead of the game
           --open-popup          once the shop has loaded, open the first station's card (for screenshots)
+          --boost               once the shop has loaded, start a boost as a watched advertisement would (for screenshots)
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
         """;
@@ -82,6 +84,7 @@ public sealed class HostOptions
                 case "--no-msaa": o.msaa = false; break;
                 case "--open-popup": o.openPopup = true; break;
                 case "--keep-data": o.keepData = true; break;
+                case "--boost": o.boost = true; break;
                 case "--help" or "-h": o.help = true; break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out o.dataDir, out error)) return null;

@@ -56,9 +56,10 @@ public static class GameSceneBuilder
         gm.workerTemplate = CharacterTemplates.BuildWorkerTemplate();
         gm.generatorTemplates = StationTemplates.BuildAll();
 
-        HudBuilder.Build(gm, canvas);
+        var boostButton = HudBuilder.Build(gm, canvas);
         if (!fx.coinIconHUD && UIManager.Instance) fx.coinIconHUD = UIManager.Instance.hudCoinsAnimTarget;
-        LocalAdNetwork.Build(managersRoot.transform, canvas);
+        var ads = LocalAdNetwork.Build(managersRoot.transform, canvas);
+        if (!ads.buttonBoostAll) ads.buttonBoostAll = boostButton;
         return gm;
     }
 

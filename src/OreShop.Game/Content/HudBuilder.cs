@@ -13,7 +13,8 @@ public static class HudBuilder
 {
     public const string CYCLE_TIME_PROPERTY = "_CycleTime";
 
-    public static void Build(GameManager gm, Canvas canvas)
+    /// <summary>Builds the canvas side; returns the HUD boost control, which the advertisement manager is given.</summary>
+    public static Button Build(GameManager gm, Canvas canvas)
     {
         UiKit.BeginBuild();
         var managers = GameObject.Find("Managers");
@@ -24,6 +25,7 @@ public static class HudBuilder
         var coins = BuildTopBar(hud.transform, out var coinButton);
         BuildSideButtons(gm, hud.transform);
         var upgradesButton = BuildUpgradesButton(hud.transform, out var upgradesArrow);
+        var boostButton = BuildBoost(hud.transform);
 
         var ui = PopupBuilder.Build(canvas);
         ui.hudCoins = coins;
@@ -42,6 +44,42 @@ public static class HudBuilder
         if (!CheatManager.Instance) new GameObject("CheatManager", managersRoot).AddComponent<CheatManager>();
         var input = new GameObject("InputManager", managersRoot).AddComponent<InputManager>();
         AddCameraPan(gm, input);
+        return boostButton;
+    }
+
+    /// <summary>
+    /// The boost control in the lower right corner, clear of the stations, with the countdown above
+    /// it (shown only while a boost runs).
+    /// </summary>
+    private static Button BuildBoost(Transform hud)
+    {
+        var button = Corner(UiKit.IconButton("BoostButton", hud, new Vector2(190f, 190f), BoostButton.CAPTION_READY, UiKit.SPRITE_ENERGY, 30f),
+            new Vector2(1f, 0f), new Vector2(-120f, 250f));
+        var control = button.gameObject.AddComponent<BoostButton>();
+        control.button = button;
+        control.caption = button.GetComponentInChildren<Label>(true);
+
+        var panel = new GameObject("BoostTimer", hud, rectTransform: true);
+        var rect = panel.rectTransform!;
+        rect.sizeDelta = new Vector2(300f, 90f);
+        Corner(rect, new Vector2(1f, 0f), new Vector2(-160f, 410f));
+        var back = UiKit.Image("Background", panel.transform, Vector2.Zero, rect.sizeDelta, Color.white, UiSpritePainter.PILL);
+        back.raycastTarget = false;
+        UiKit.Image("Icon", panel.transform, new Vector2(-118f, 0f), new Vector2(96f, 96f), Color.white, UiKit.SPRITE_ENERGY);
+        var text = UiKit.Label("Text", panel.transform, new Vector2(28f, 0f), new Vector2(220f, 76f), 50f, color: UiKit.creamColor);
+        panel.SetActive(false);
+
+        var boost = BoostController.Instance;
+        if (EngineObject.Alive(boost))
+        {
+            if (!boost.boostTimerText) boost.boostTimerText = text;
+            if (!boost.boostTimerPanel) boost.boostTimerPanel = panel;
+        }
+        else
+        {
+            Log.Warning("No BoostController: the boost countdown is not shown");
+        }
+        return button;
     }
 
     private static GameObject BuildTopBar(Transform hud, out Button coinButton)

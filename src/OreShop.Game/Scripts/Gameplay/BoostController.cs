@@ -15,6 +15,8 @@ public class BoostController : SceneSingleton<BoostController>
 
     /// <summary>The countdown on screen; optional (a headless scene has none).</summary>
     public Label? boostTimerText;
+    /// <summary>The countdown's panel (background, icon and label), shown and hidden as one; optional.</summary>
+    public GameObject? boostTimerPanel;
     public float boostTimeRemaining;
     public bool isBoostActive;
 
@@ -76,6 +78,7 @@ public class BoostController : SceneSingleton<BoostController>
 
     private void ShowTimer(bool visible)
     {
+        if (Alive(boostTimerPanel)) boostTimerPanel!.SetActive(visible);
         if (!Alive(boostTimerText)) return;
         boostTimerText!.gameObject.SetActive(visible);
         if (!visible) shownSeconds = -1;

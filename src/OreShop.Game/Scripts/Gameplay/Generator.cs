@@ -73,10 +73,14 @@ public class Generator : Component
 
     /// <summary>Coins one delivery pays. Bonus, boost and profit multiplier add up as one factor.</summary>
     public double GetGeneratorProductionQty()
+        => GetGeneratorProductionQty(BoostController.Instance && BoostController.Instance.isBoostActive);
+
+    /// <summary>Coins one delivery pays with or without the boost's term, whatever the boost does now.</summary>
+    public double GetGeneratorProductionQty(bool boosted)
     {
         double sum = 0;
         if (bonus > 1) sum += bonus;
-        if (BoostController.Instance && BoostController.Instance.isBoostActive) sum += 2;
+        if (boosted) sum += BoostController.BOOST_MULTIPLIER;
         if (GameUpgradeManager.Instance)
         {
             long multiplier = GameUpgradeManager.Instance.GetProfitMultiplier(GetGeneratorName());

@@ -44,8 +44,14 @@ public partial class GameManager : SceneSingleton<GameManager>
     public float idleProfitTime = 1800f;
     public double currentIdleProfit;
     public bool isReturningFromAd;
+    /// <summary>Between the application's pause and its resume.</summary>
+    public bool isInBackground;
     public bool gameLoaded;
     public SaveData? saveData;
+
+    // Unix time of the last frame, and of the moment the game last went to the background.
+    private double lastFrameAt = double.NaN;
+    private double pausedAt = double.NaN;
 
     private const float WORKER_SPAWN_SPREAD = 2f;
     private static readonly WaitForSeconds progressCheckWait = new(2f);
@@ -95,8 +101,7 @@ public partial class GameManager : SceneSingleton<GameManager>
         {
             LoadGameData(saveData);
             // A time stamp in the future (a clock set back) gives no time away.
-            idleProfitTime = saveData.GetTimeAway(UnixClock.Now);
-            OpenPopup(PopupType.IdleProfitPopup);
+            OfferIdleProfit(saveData.GetTimeAway(UnixClock.Now), saveData.exitTimestamp);
         }
         else
         {
@@ -144,6 +149,8 @@ public partial class GameManager : SceneSingleton<GameManager>
 
     protected override void Update()
     {
+        lastFrameAt = UnixClock.Now;
+        OpenQueuedIdleOffer();
         customerSpawnTimer -= Time.deltaTime;
         if (customerSpawnTimer <= 0f)
         {
@@ -414,25 +421,40 @@ public partial class GameManager : SceneSingleton<GameManager>
     {
         if (paused)
         {
+            isInBackground = true;
+            // After a sleep the host notices the pause only at wake-up; the time away starts when
+            // the game last ran.
+            double now = UnixClock.Now;
+            pausedAt = double.IsFinite(lastFrameAt) && lastFrameAt <= now ? lastFrameAt : now;
             if (Alive(SaveLoadManager.Instance)) SaveLoadManager.Instance.SaveGame(false);
             return;
         }
+        isInBackground = false;
+        double since = pausedAt;
+        pausedAt = double.NaN;
         if (!gameLoaded) return;
         if (isReturningFromAd)
         {
             isReturningFromAd = false;
             return;
         }
-        saveData = Alive(SaveLoadManager.Instance) ? SaveLoadManager.Instance.LoadGame() : null;
-        if (saveData is not null)
+        if (!double.IsFinite(since))
         {
-            idleProfitTime = saveData.GetTimeAway(UnixClock.Now);
-            OpenPopup(PopupType.IdleProfitPopup);
+            // A return without a pause seen: the save's stamp is all there is.
+            saveData = Alive(SaveLoadManager.Instance) ? SaveLoadManager.Instance.LoadGame() : null;
+            if (saveData is null) return;
+            since = saveData.exitTimestamp;
         }
+        // The live state is kept; only the time away is new. A clock set back gives none.
+        double away = UnixClock.Now - since;
+        OfferIdleProfit(away > 0 ? (float)away : 0f, since);
     }
 
     protected override void OnApplicationQuit()
     {
+        // An idle offer still on screen is paid as closing it would pay it, so the quit save holds it.
+        var ui = UIManager.Instance;
+        if (Alive(ui) && ui.activePopup && ui.activePopup == ui.idleProfitPopup) ui.ClosePopup();
         if (Alive(SaveLoadManager.Instance)) SaveLoadManager.Instance.SaveGame(false);
     }
 

@@ -148,7 +148,8 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         var data = new SaveData
         {
             currentLevel = game.currentLevel,
-            exitTimestamp = now,
+            // When the game last ran, held back while an idle offer is unpaid.
+            exitTimestamp = game.GetExitTimestamp(),
         };
 
         if (!Alive(CurrencyController.Instance))

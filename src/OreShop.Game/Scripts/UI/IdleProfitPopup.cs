@@ -80,6 +80,7 @@ public class IdleProfitPopup : BasePopup
             idleProfit = 0;
         }
         UpdateText();
+        if (idleProfit > 0 && game) game.HoldIdleOffer();
         if (idleProfit <= 0 && UIManager.Instance) UIManager.Instance.ClosePopup();
     }
 
@@ -92,23 +93,30 @@ public class IdleProfitPopup : BasePopup
 
     public void OnClickCollectButton()
     {
-        if (CurrencyController.Instance) CurrencyController.Instance.AddCoins(idleProfit);
-        hasCollected = true;
+        // A second press in the same frame finds the amount paid.
+        if (hasCollected) return;
+        Pay();
         if (SoundManager.Instance) SoundManager.Instance.PlaySound(SoundManager.Instance.giveOrderSFX, 0f, transform, 1f, 0f);
         if (UIManager.Instance) UIManager.Instance.ClosePopup();
     }
 
     public void OnClickVideoAdButton()
     {
-        if (AdsManager.Instance)
+        if (hasCollected) return;
+        if (!AdsManager.Instance)
         {
-            AdsManager.Instance.ShowRewardedAd(AdLocation.IdleProfitPopup);
+            // Without an ad service the player still gets the plain amount when the popup closes.
+            Log.Warning("No AdsManager: rewarded ad unavailable, paying the plain idle profit");
+        }
+        else if (AdsManager.Instance.ShowRewardedAd(AdLocation.IdleProfitPopup))
+        {
+            // Handed over: the advertisement's outcome pays (and frees the held offer).
             hasCollected = true;
         }
         else
         {
-            // Without an ad service the player still gets the plain amount when the popup closes.
-            Log.Warning("No AdsManager: rewarded ad unavailable, paying the plain idle profit");
+            // Another advertisement is under way: the offer stays on screen to collect or try again.
+            return;
         }
         if (UIManager.Instance) UIManager.Instance.ClosePopup();
     }
@@ -121,12 +129,15 @@ public class IdleProfitPopup : BasePopup
             Tweens.Kill(group);
             group.alpha = 1f;
         }
-        if (!hasCollected)
-        {
-            if (CurrencyController.Instance) CurrencyController.Instance.AddCoins(idleProfit);
-            hasCollected = true;
-        }
+        if (!hasCollected) Pay();
         TweenSlider(0f);
+    }
+
+    private void Pay()
+    {
+        if (CurrencyController.Instance) CurrencyController.Instance.AddCoins(idleProfit);
+        hasCollected = true;
+        if (GameManager.Instance) GameManager.Instance.ReleaseIdleOffer();
     }
 
     /// <summary>The effect behind the close button; started by the popup's own animation.</summary>
