@@ -134,7 +134,7 @@ internal sealed class BalanceSimulator
                 break;
             default:
                 int kind = ((int)u.UpgradeType - 3) % 3, ore = ((int)u.UpgradeType - 3) / 3;
-                if (ore > 3) break; // the newer ores have no upgrades with an effect
+                if (ore >= profit.Length) break; // an ore this simulation does not model
                 if (kind == 1) profit[ore] = (long)(profit[ore] * v);
                 else if (kind == 2) timeFactor[ore] *= v;
                 break;

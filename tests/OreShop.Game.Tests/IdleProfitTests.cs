@@ -63,6 +63,31 @@ public sealed class IdleProfitTests : IDisposable
         Assert.Equal(3 * 20 + 194 * 10, shop.game.CalculateIdleProfit(3600f));
     }
 
+    [Theory]
+    [InlineData(1.5, 1f, 100f)]
+    [InlineData(1.5, 2f, 100f)]
+    [InlineData(1.0, 3f, 100f)]
+    [InlineData(2.0, 2f, 7200f)]
+    public void RunningBoost_NeverPaysLessThanNoBoost(double bonus, float multiplier, float boostLeft)
+    {
+        var station = shop.AddStation(qty: 10, time: 5f);
+        station.bonus = bonus;
+        shop.SetUpgrades(ServicesFixture.Row(UpgradeType.CoalProfitMultiplier, multiplier));
+        shop.upgrades.BuyUpgrade(0, true);
+        double withoutBoost = shop.game.CalculateIdleProfit(3600f);
+
+        shop.boost.SetBoostTimeRemaining(boostLeft);
+        double withBoost = shop.game.CalculateIdleProfit(3600f);
+
+        // cycle 18.2 s: the boosted cycles pay the boosted delivery, the rest the plain one.
+        long m = (long)multiplier;
+        double plainPay = station.GetGeneratorProductionQty(false), boostedPay = station.GetGeneratorProductionQty(true);
+        int boosted = (int)MathF.Floor(Math.Min(boostLeft, 3600f) / 18.2f);
+        int plain = (int)MathF.Floor(Math.Max(3600f - boostLeft, 0f) / 18.2f);
+        Assert.Equal(boostedPay * boosted * m + plainPay * plain * m, withBoost, 6);
+        Assert.True(withBoost >= withoutBoost, $"{withBoost} < {withoutBoost}");
+    }
+
     [Fact]
     public void Upgrades_ShortenCyclesAndMultiplyPay()
     {

@@ -55,14 +55,19 @@ public sealed class UpgradeManagerTests : IDisposable
             Assert.Equal(name == ore ? 3L : 1L, shop.upgrades.GetProfitMultiplier(name));
     }
 
-    [Fact]
-    public void AllStationsProfitUpgrade_MultipliesEveryOre()
+    [Theory]
+    [InlineData(2f, 1f, 2L, 4L)]
+    [InlineData(2f, 2f, 2L, 8L)]
+    [InlineData(1.5f, 2f, 1L, 4L)] // gold: 2 × 1.5 = 3, then 3 × 1.5 = 4.5 → 4
+    public void CoalAndGoldRush_MultipliesCoalOnceAndGoldTwice_AndNoOtherOre(float value, float goldBefore, long coal, long gold)
     {
-        shop.SetUpgrades(ServicesFixture.Row(UpgradeType.GoldProfitMultiplier, 2f), ServicesFixture.Row(UpgradeType.AllGeneratorProfitMultiplier, 3f));
+        shop.SetUpgrades(ServicesFixture.Row(UpgradeType.GoldProfitMultiplier, goldBefore), ServicesFixture.Row(UpgradeType.AllGeneratorProfitMultiplier, value));
         BuyAll();
 
-        Assert.Equal(6L, shop.upgrades.GetProfitMultiplier("Gold"));
-        Assert.Equal(3L, shop.upgrades.GetProfitMultiplier("Sapphire"));
+        Assert.Equal(coal, shop.upgrades.GetProfitMultiplier("Coal"));
+        Assert.Equal(gold, shop.upgrades.GetProfitMultiplier("Gold"));
+        foreach (var ore in new[] { "Iron", "Ruby", "Diamonoid", "Sapphire", "Emerald" })
+            Assert.Equal(1L, shop.upgrades.GetProfitMultiplier(ore));
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public static class HudBuilder
         var panel = new GameObject("BoostTimer", hud, rectTransform: true);
         var rect = panel.rectTransform!;
         rect.sizeDelta = new Vector2(300f, 90f);
-        Corner(rect, new Vector2(1f, 0f), new Vector2(-160f, 410f));
+        Corner(rect, new Vector2(1f, 0f), new Vector2(-175f, 410f));
         var back = UiKit.Image("Background", panel.transform, Vector2.Zero, rect.sizeDelta, Color.white, UiSpritePainter.PILL);
         back.raycastTarget = false;
         UiKit.Image("Icon", panel.transform, new Vector2(-118f, 0f), new Vector2(96f, 96f), Color.white, UiKit.SPRITE_ENERGY);

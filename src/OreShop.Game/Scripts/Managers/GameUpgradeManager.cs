@@ -215,7 +215,10 @@ public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
                 ApplyWorkerSpeed(value);
                 return;
             case UpgradeType.AllGeneratorProfitMultiplier:
-                for (int ore = 0; ore < oreNames.Length; ore++) MultiplyProfit(oreNames[ore], value);
+                // The coal-and-gold rush: coal ×v, gold ×v twice (each step truncated); other ores keep theirs.
+                MultiplyProfit("Coal", value);
+                MultiplyProfit("Gold", value);
+                MultiplyProfit("Gold", value);
                 return;
         }
 

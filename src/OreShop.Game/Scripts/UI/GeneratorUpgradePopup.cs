@@ -96,6 +96,24 @@ public class GeneratorUpgradePopup : BasePopup
 
     public override void OnHide() { }
 
+    // Whether the pay on the card includes the boost; the card follows the boost starting or ending.
+    private bool payShownBoosted;
+
+    protected override void Update()
+    {
+        var station = currentGenerator;
+        if (!Alive(station) || !station!.isUnlocked) return;
+        if (BoostRunning() != payShownBoosted) ShowPay(station);
+    }
+
+    private void ShowPay(Generator station)
+    {
+        payShownBoosted = BoostRunning();
+        SetText(text_generated, Utils.FormatVal(station.GetGeneratorProductionQty(), false, true));
+    }
+
+    private static bool BoostRunning() => Alive(BoostController.Instance) && BoostController.Instance.isBoostActive;
+
     public override void UpdateText()
     {
         var station = currentGenerator;
@@ -113,7 +131,7 @@ public class GeneratorUpgradePopup : BasePopup
             SetText(text_title, station.GetGeneratorName());
             SetText(text_level, "Level " + level.ToString(CultureInfo.InvariantCulture));
             SetText(text_time, Utils.FormatTimeMinSpecial(station.GetCurrentProductionTimer(), false));
-            SetText(text_generated, Utils.FormatVal(station.GetGeneratorProductionQty(), false, true));
+            ShowPay(station);
 
             ShowBonusStars();
             UpdateBonusProgressSlider();
