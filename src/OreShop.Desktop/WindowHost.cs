@@ -43,6 +43,7 @@ internal sealed class WindowHost
         Raylib.InitWindow(options.width, options.height, "OreShop");
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonLatch.Install();
         Raylib.SetTargetFPS(options.bench ? 0 : 60);
 
         InitAudio();

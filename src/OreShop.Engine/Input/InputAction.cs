@@ -218,15 +218,36 @@ public sealed partial class InputAction
         activeControl = strongest;
 
         bool nowActuated = type == InputActionType.Button ? magnitude >= PRESS_POINT : magnitude > 0f;
+        bool bounced = BouncedThisFrame(out bool releaseFirst);
+        bool wasActuated = actuated;
         if (ignoreUntilReleased)
         {
-            if (!nowActuated) ignoreUntilReleased = false;
-            return;
+            // Still the hold that was there when the action was switched on, or its release: nothing to report.
+            bool pressedAgain = bounced && releaseFirst && nowActuated;
+            if (!nowActuated || pressedAgain) ignoreUntilReleased = false;
+            if (!pressedAgain) return;
+            bounced = false; // its release ended the old hold; what is left is a fresh press
         }
-        bool wasActuated = actuated;
         actuated = nowActuated;
         if (nowActuated && !wasActuated) pressedFrame = frame;
         if (!nowActuated && wasActuated) releasedFrame = frame;
+
+        if (bounced && nowActuated == wasActuated && type != InputActionType.PassThrough)
+        {
+            // A click shorter than a frame, or a release and a new press between two frames: both edges count.
+            pressedFrame = releasedFrame = frame;
+            if (wasActuated)
+            {
+                Cancel();
+                if (enabled) StartAndPerform(frame);
+            }
+            else
+            {
+                StartAndPerform(frame);
+                if (IsInProgress()) Cancel();
+            }
+            return;
+        }
 
         switch (type)
         {
@@ -243,6 +264,19 @@ public sealed partial class InputAction
                 else if (!nowActuated && wasActuated) Cancel();
                 break;
         }
+    }
+
+    /// <summary>Whether a bound button was both pressed and released this frame, and if so whether the release came first.</summary>
+    private bool BouncedThisFrame(out bool releaseFirst)
+    {
+        releaseFirst = false;
+        for (int i = 0; i < boundControls.Count; i++)
+        {
+            if (boundControls[i] is not ButtonControl b || !b.wasPressedThisFrame || !b.wasReleasedThisFrame) continue;
+            releaseFirst = b.wasReleasedBeforePressedThisFrame;
+            return true;
+        }
+        return false;
     }
 
     private void StartAndPerform(int frame)

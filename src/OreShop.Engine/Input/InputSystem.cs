@@ -8,6 +8,8 @@ namespace OreShop.Engine;
 /// it over (deltas, press and release edges) and every enabled action is evaluated, so action
 /// callbacks run before any Update. Mouse input also drives the touchscreen (press = touch,
 /// movement while pressed = touch delta), as a desktop has no touchscreen of its own.
+/// Button presses and releases fed between two frames are latched: a press and a release that
+/// both come before the next frame still give that frame both edges.
 /// </summary>
 public sealed class InputSystem : WorldSystem
 {
@@ -27,10 +29,10 @@ public sealed class InputSystem : WorldSystem
 
     // State fed for the next frame. Buttons and positions persist until fed again; the wheel is per frame.
     private Vector2 mousePosition;
-    private bool mouseLeft, mouseRight, mouseMiddle;
+    private FedButton mouseLeft, mouseRight, mouseMiddle;
     private Vector2 mouseScroll;
     private Vector2 touchPosition;
-    private bool touchDown;
+    private FedButton touchDown;
     private bool touchFed;
     private Pointer lastFed;
 
@@ -59,19 +61,56 @@ public sealed class InputSystem : WorldSystem
     public void SetMouseState(Vector2 position, bool leftDown, Vector2 scroll = default, bool rightDown = false, bool middleDown = false)
     {
         mousePosition = position;
-        mouseLeft = leftDown;
-        mouseRight = rightDown;
-        mouseMiddle = middleDown;
+        mouseLeft.Feed(leftDown);
+        mouseRight.Feed(rightDown);
+        mouseMiddle.Feed(middleDown);
         mouseScroll += scroll;
+        lastFed = mouse;
+    }
+
+    /// <summary>One press or release of a mouse button as it happens (0 left, 1 right, 2 middle), for hosts that
+    /// hear button events between frames: the next frame sees it even when the button is back where it was.</summary>
+    public void FeedMouseButton(int button, bool down)
+    {
+        switch (button)
+        {
+            case 0: mouseLeft.Feed(down); break;
+            case 1: mouseRight.Feed(down); break;
+            case 2: mouseMiddle.Feed(down); break;
+        }
         lastFed = mouse;
     }
 
     public void SetTouchState(Vector2 position, bool down)
     {
         touchPosition = position;
-        touchDown = down;
+        touchDown.Feed(down);
         touchFed = true;
         lastFed = touchscreen;
+    }
+
+    /// <summary>The level fed last and whether it went both ways since the frame took it over.</summary>
+    private struct FedButton
+    {
+        public bool down;
+        private bool sawPress, sawRelease;
+
+        public void Feed(bool value)
+        {
+            if (value == down) return;
+            down = value;
+            if (value) sawPress = true; else sawRelease = true;
+        }
+
+        public bool roundTrip => sawPress && sawRelease;
+
+        public void Taken() => sawPress = sawRelease = false;
+
+        public void Apply(ButtonControl control, int frame)
+        {
+            control.Set(down, roundTrip, frame);
+            Taken();
+        }
     }
 
     protected internal override void OnInput() => EnsureUpdated();
@@ -91,9 +130,10 @@ public sealed class InputSystem : WorldSystem
         var oldMouse = mouse.position.value;
         mouse.position.Set(mousePosition);
         mouse.delta.Set(mousePosition - oldMouse);
-        mouse.leftButton.Set(mouseLeft, frame);
-        mouse.rightButton.Set(mouseRight, frame);
-        mouse.middleButton.Set(mouseMiddle, frame);
+        bool leftRoundTrip = mouseLeft.roundTrip;
+        mouseLeft.Apply(mouse.leftButton, frame);
+        mouseRight.Apply(mouse.rightButton, frame);
+        mouseMiddle.Apply(mouse.middleButton, frame);
         mouse.scroll.Set(mouseScroll);
         mouseScroll = Vector2.Zero;
 
@@ -104,14 +144,16 @@ public sealed class InputSystem : WorldSystem
         if (touchFed || useMouse)
         {
             var pos = useMouse ? mousePosition : touchPosition;
-            bool down = useMouse ? mouseLeft : touchDown;
+            bool down = useMouse ? mouseLeft.down : touchDown.down;
+            bool roundTrip = useMouse ? leftRoundTrip : touchDown.roundTrip;
             touch.position.Set(pos);
             var delta = wasDown && down ? pos - oldTouch : Vector2.Zero;
             // A desktop has no finger to drag: a turn of the wheel pans as a short drag would.
             if (useMouse && !down) delta = mouse.scroll.value * WHEEL_DRAG_PIXELS;
             touch.delta.Set(delta);
-            touch.press.Set(down, frame);
+            touch.press.Set(down, roundTrip, frame);
         }
+        touchDown.Taken();
         touchFed = false;
         currentPointer = lastFed;
     }

@@ -49,6 +49,16 @@ public sealed class InputTestDriver
         Release();
     }
 
+    /// <summary>Press and release at a point, both between two frames (a click shorter than a frame): one frame.</summary>
+    public void QuickClick(Vector2 at)
+    {
+        position = at;
+        var input = world.GetSystem<InputSystem>();
+        input.SetMouseState(position, true);
+        down = false;
+        Frame();
+    }
+
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in equal steps over
     /// <paramref name="frames"/> frames, then releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames, bool release = true)

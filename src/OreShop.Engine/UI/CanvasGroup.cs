@@ -12,6 +12,8 @@ public sealed class CanvasGroup : Component
     public bool blocksRaycasts = true;
     public bool ignoreParentGroups;
 
+    protected override void OnEnable() => UIEventSystem.NoteChange();
+
     /// <summary>The opacity the groups at and above <paramref name="t"/> give it.</summary>
     public static float GetEffectiveAlpha(Transform t)
     {

@@ -43,6 +43,9 @@ public abstract class Graphic : Component
         return c;
     }
 
+    // A graphic that appears between two frames is listed again before the next press is hit-tested.
+    protected override void OnEnable() => UIEventSystem.NoteChange();
+
     /// <summary>Extra hit test after the rectangle test; graphics with holes can refuse points here.</summary>
     public virtual bool IsRaycastLocationValid(System.Numerics.Vector2 screenPoint) => true;
 }

@@ -3,6 +3,8 @@ namespace OreShop.Engine;
 /// <summary>Clips everything below it (and its own graphic) to its rectangle: outside it nothing is drawn or hit.</summary>
 public sealed class RectMask2D : Component
 {
+    protected override void OnEnable() => UIEventSystem.NoteChange();
+
     /// <summary>The clipping area in screen pixels.</summary>
     public Rect GetClipRect() => transform is RectTransform rt ? rt.GetScreenRect() : default;
 

@@ -3,23 +3,39 @@ using System.Numerics;
 namespace OreShop.Engine;
 
 /// <summary>
-/// Lays out the canvases, hit-tests screen points against the UI and turns the pointer of the
-/// input system into pointer events (enter, exit, down, up, click, drag, scroll). Draw order,
-/// and so hit order reversed: canvases by sorting order, then the hierarchy depth first, a
-/// parent under its children and later siblings over earlier ones.
+/// Walks the interface once per frame, after the late updates: that one walk lays every element
+/// out and lists every graphic with its corners, colour, clipping, layer and hit rules. The host
+/// draws that list, and every hit test until the next walk reads it, so what is hit is what was
+/// drawn. Order, bottom to top: by layer (<see cref="UILayer"/>), then canvases by sorting order,
+/// then the hierarchy depth first, a parent under its children and later siblings over earlier
+/// ones. Also turns the pointer into pointer events (enter, exit, down, up, click, drag, scroll).
 /// </summary>
-public sealed class UIEventSystem : WorldSystem
+public sealed partial class UIEventSystem : WorldSystem
 {
     private readonly List<Canvas> canvases = new(4);
     private readonly List<Selectable> selectables = new(32);
-    private readonly List<Graphic> scratch = new(16);
     private readonly PointerEventData pointer = new();
     private int lastPointerFrame = -1;
+
+    // The frame's walk: one list per layer while walking, then joined bottom to top.
+    private static readonly int LAYER_COUNT = Enum.GetValues<UILayer>().Length;
+    private readonly List<UIDrawItem>[] layerItems;
+    private readonly List<UIDrawItem> frameItems = new(256);
+    private int walkedFrame = -1;
+    // Something appeared (enabled) or a canvas went away since the last walk; elements that go away are skipped when hit anyway.
+    private bool appeared;
+    private int walkCount;
 
     /// <summary>Pixels the pointer must move after a press before a drag begins.</summary>
     public float pixelDragThreshold = 10f;
     /// <summary>Switches pointer events off (hit tests still work).</summary>
     public bool sendPointerEvents = true;
+
+    public UIEventSystem()
+    {
+        layerItems = new List<UIDrawItem>[LAYER_COUNT];
+        for (int i = 0; i < LAYER_COUNT; i++) layerItems[i] = new List<UIDrawItem>(i == (int)UILayer.Hud ? 128 : 32);
+    }
 
     public static UIEventSystem current => World.Current.GetSystem<UIEventSystem>();
 
@@ -29,10 +45,19 @@ public sealed class UIEventSystem : WorldSystem
     /// <summary>The object the pointer is over (the one that received enter).</summary>
     public GameObject? hoveredObject => pointer.pointerEnter;
 
-    internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
-    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    /// <summary>How many times the interface has been walked (laid out and listed) in this world.</summary>
+    public int walks => walkCount;
+
+    internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); appeared = true; }
+    internal void RemoveCanvas(Canvas c) { canvases.Remove(c); appeared = true; }
     internal void AddSelectable(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
     internal void RemoveSelectable(Selectable s) => selectables.Remove(s);
+
+    /// <summary>An element appeared in the current world (a graphic, group, mask or layer marker was enabled).</summary>
+    internal static void NoteChange()
+    {
+        if (World.HasCurrent && World.Current.FindSystem<UIEventSystem>() is { } ui) ui.appeared = true;
+    }
 
     // Most canvases have no size fitters or list layouts; without any, the layout pass skips looking for them.
     private int fitterCount;
@@ -69,7 +94,7 @@ public sealed class UIEventSystem : WorldSystem
     {
         var input = world.GetSystem<InputSystem>();
         input.EnsureUpdated();
-        UpdateLayout();
+        EnsureWalked();
         if (!sendPointerEvents) return;
         if (PointerIsIdle(input.currentPointer) && Time.frameCount % IDLE_HOVER_INTERVAL != 0) return;
         ProcessPointer(input);
@@ -82,21 +107,42 @@ public sealed class UIEventSystem : WorldSystem
 
     protected internal override void OnAfterLateUpdate()
     {
-        // No layout pass here: the host's draw list and the next frame's input step both lay out first.
         for (int i = 0; i < selectables.Count; i++) selectables[i].ApplyState();
+        // The frame's one walk: the host draws it, and hit tests read it until the next one.
+        Walk();
     }
 
     protected internal override void OnSceneUnloaded()
     {
         pointer.pointerEnter = pointer.pointerPress = pointer.rawPointerPress = pointer.pointerClick = pointer.pointerDrag = null;
         pointer.dragging = false;
+        pressBeganOverUI = false;
     }
 
-    // ---------- layout ----------
+    // ---------- the walk ----------
 
-    /// <summary>Fits sizes, arranges lists and places every element of every active canvas.</summary>
-    public void UpdateLayout()
+    /// <summary>Lays out every element now and lists it again, instead of waiting for the end of the frame.</summary>
+    public void UpdateLayout() => Walk();
+
+    /// <summary>
+    /// Walks again when the last walk may no longer show the interface: never walked; asked from
+    /// outside a frame (tests, tools) after a frame ran or something appeared; or, once at the start
+    /// of a frame, when something appeared between frames. Inside a frame the list otherwise stays
+    /// as drawn, so a press hits what the player saw.
+    /// </summary>
+    private void EnsureWalked()
     {
+        if (walkedFrame < 0) { Walk(); return; }
+        bool stale = world.InFrame ? appeared && walkedFrame != Time.frameCount : appeared || walkedFrame != Time.frameCount;
+        if (stale) Walk();
+    }
+
+    private void Walk()
+    {
+        walkCount++;
+        walkedFrame = Time.frameCount;
+        appeared = false;
+        for (int i = 0; i < layerItems.Length; i++) layerItems[i].Clear();
         SortCanvases();
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -104,8 +150,11 @@ public sealed class UIEventSystem : WorldSystem
             if (!IsDrawnRoot(c) || c.transform is not RectTransform rt) continue;
             c.PlaceRoot();
             if (fitterCount > 0) FitSizes(rt.transform);
-            LayoutTree(rt, c.RootRect(), layoutGroupCount > 0);
+            var start = new WalkState { layer = UILayer.Hud, alpha = 1f, blocks = true };
+            WalkNode(rt, c.RootRect(), start, layoutGroupCount > 0);
         }
+        frameItems.Clear();
+        for (int i = 0; i < layerItems.Length; i++) frameItems.AddRange(layerItems[i]);
     }
 
     private static bool IsDrawnRoot(Canvas c) => c.IsAlive && c.isActiveAndEnabled && c.isRootCanvas;
@@ -122,7 +171,6 @@ public sealed class UIEventSystem : WorldSystem
         }
     }
 
-    // Sizes first, children before parents, so a list that fits its items sees their final sizes.
     /// <summary>Runs the active size fitters under a canvas, deepest first, so a list that fits its items
     /// sees their final sizes. Only the fitters are visited, not the whole tree.</summary>
     private void FitSizes(Transform canvasRoot)
@@ -148,84 +196,119 @@ public sealed class UIEventSystem : WorldSystem
         fitOrder.Clear();
     }
 
-    private static void LayoutTree(RectTransform node, Rect nodeRect, bool findGroups)
+    /// <summary>What a branch inherits from above: its layer, opacity, hit rule and clipping.</summary>
+    private struct WalkState
     {
-        if (findGroups && node.layoutGroups > 0)
-        {
-            var group = node.gameObject.GetComponent<VerticalLayoutGroup>();
-            if (group is not null && group.enabled) group.Arrange(nodeRect);
-        }
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i] is not RectTransform child || child.isDead || !child.gameObject.activeSelf) continue;
-            LayoutTree(child, child.ApplyLayout(nodeRect), findGroups);
-        }
+        public UILayer layer;
+        public float alpha;
+        public bool blocks;
+        public bool hasClip;
+        public Rect clip;
     }
 
-    // ---------- hit tests ----------
-
-    /// <summary>The graphics under a screen point, topmost first: only active objects, enabled graphics
-    /// that are raycast targets, not under a group that lets hits through, and inside every mask above them.</summary>
-    public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
+    // The one place where opacity groups, masks and layer markers take effect, for drawing and hits alike.
+    private void WalkNode(RectTransform node, Rect nodeRect, WalkState state, bool findGroups)
     {
-        results.Clear();
-        SortCanvases();
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            if (!IsDrawnRoot(c) || c.transform is not RectTransform rt) continue;
-            c.PlaceRoot();
-            Collect(rt, c.RootRect(), screenPoint, results, false, default, true);
-        }
-        results.Reverse();
-    }
-
-    private static void Collect(RectTransform node, Rect nodeRect, Vector2 point, List<Graphic> results, bool hasClip, Rect clip, bool blocks)
-    {
-        var go = node.gameObject;
-        var comps = go.Components;
-        Graphic? first = null;
+        var comps = node.gameObject.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
             if (comp.isDead || !comp.enabled) continue;
-            if (comp is CanvasGroup g) blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
-            else if (comp is RectMask2D)
+            switch (comp)
             {
-                var r = node.ScreenBounds(nodeRect);
-                clip = hasClip ? Rect.Intersect(clip, r) : r;
-                hasClip = true;
+                case CanvasGroup g:
+                    float a = MathUtil.Clamp01(g.alpha);
+                    state.alpha = g.ignoreParentGroups ? a : state.alpha * a;
+                    state.blocks = g.ignoreParentGroups ? g.blocksRaycasts : state.blocks && g.blocksRaycasts;
+                    break;
+                case RectMask2D:
+                    var r = node.ScreenBounds(nodeRect);
+                    state.clip = state.hasClip ? Rect.Intersect(state.clip, r) : r;
+                    state.hasClip = true;
+                    break;
+                case InterfaceLayer tag:
+                    state.layer = tag.layer;
+                    break;
+                case VerticalLayoutGroup group when findGroups:
+                    group.Arrange(nodeRect);
+                    break;
             }
-            else if (comp is Graphic gr && first is null) first = gr;
         }
-        if (hasClip && !RectTransformUtility.ContainsInclusive(clip, point)) return; // nothing below can be hit
-        if (blocks && first is not null)
+        bool anyGraphic = false;
+        (Vector2 ll, Vector2 ul, Vector2 ur, Vector2 lr) nodeCorners = default;
+        for (int i = 0; i < comps.Count; i++)
         {
-            for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is not Graphic gr || gr.isDead || !gr.enabled) continue;
+            if (!anyGraphic)
             {
-                if (comps[i] is not Graphic gr || gr.isDead || !gr.enabled || !gr.raycastTarget) continue;
-                if (RectTransformUtility.ToLocal(node, point, out var local) && RectTransformUtility.ContainsInclusive(nodeRect, local)
-                    && gr.IsRaycastLocationValid(point))
-                    results.Add(gr);
+                anyGraphic = true;
+                nodeCorners = Corners(node, nodeRect);
             }
+            var color = gr.color * gr.tint;
+            color.a *= gr.canvasRendererAlpha * state.alpha;
+            layerItems[(int)state.layer].Add(new UIDrawItem
+            {
+                graphic = gr,
+                lowerLeft = nodeCorners.ll,
+                upperLeft = nodeCorners.ul,
+                upperRight = nodeCorners.ur,
+                lowerRight = nodeCorners.lr,
+                color = color,
+                hasClip = state.hasClip,
+                clip = state.clip,
+                layer = state.layer,
+                // A branch faded out entirely cannot be seen, so it cannot be hit either.
+                blocksRaycasts = state.blocks && state.alpha > 0f,
+            });
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is not RectTransform child || child.isDead || !child.gameObject.activeSelf) continue;
-            Collect(child, child.ApplyLayout(nodeRect), point, results, hasClip, clip, blocks);
+            WalkNode(child, child.ApplyLayout(nodeRect), state, findGroups);
         }
     }
 
-    /// <summary>Whether any UI graphic would take a hit at this screen point.</summary>
-    public bool IsPointerOverUI(Vector2 screenPoint)
+    private static (Vector2, Vector2, Vector2, Vector2) Corners(RectTransform node, Rect r)
+        => (Flat(node.TransformPoint(new Vector3(r.xMin, r.yMin, 0))), Flat(node.TransformPoint(new Vector3(r.xMin, r.yMax, 0))),
+            Flat(node.TransformPoint(new Vector3(r.xMax, r.yMax, 0))), Flat(node.TransformPoint(new Vector3(r.xMax, r.yMin, 0))));
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    // ---------- hit tests ----------
+
+    /// <summary>The graphics under a screen point, topmost first, as the last walk drew them: only enabled
+    /// graphics that are hit targets, not under a group that lets hits through, inside every mask above them.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
-        RaycastAll(screenPoint, scratch);
-        bool any = scratch.Count > 0;
-        scratch.Clear();
-        return any;
+        results.Clear();
+        EnsureWalked();
+        for (int i = frameItems.Count - 1; i >= 0; i--)
+        {
+            var item = frameItems[i];
+            if (IsHit(item, screenPoint)) results.Add(item.graphic);
+        }
     }
+
+    /// <summary>The topmost graphic under a screen point, or none.</summary>
+    public Graphic? RaycastTop(Vector2 screenPoint)
+    {
+        EnsureWalked();
+        for (int i = frameItems.Count - 1; i >= 0; i--)
+            if (IsHit(frameItems[i], screenPoint)) return frameItems[i].graphic;
+        return null;
+    }
+
+    private static bool IsHit(in UIDrawItem item, Vector2 p)
+    {
+        var g = item.graphic;
+        // Gone or switched off since the walk: the next walk drops it, a press meanwhile must not land on it.
+        return item.blocksRaycasts && g.raycastTarget && g.IsAlive && g.isActiveAndEnabled
+               && item.Covers(p) && g.IsRaycastLocationValid(p);
+    }
+
+    /// <summary>Whether any UI graphic would take a hit at this screen point.</summary>
+    public bool IsPointerOverUI(Vector2 screenPoint) => RaycastTop(screenPoint) is not null;
 
     /// <summary>Whether the current pointer is over any UI graphic.</summary>
     public bool IsPointerOverGameObject()
@@ -234,242 +317,45 @@ public sealed class UIEventSystem : WorldSystem
         return IsPointerOverUI(p.position.value);
     }
 
+    /// <summary>
+    /// The control that owns a press at this screen point: the nearest enabled control (button,
+    /// slider, toggle, scroll list) at or above the topmost graphic there, or none. A press it owns
+    /// is the interface's alone: it is not cast into the scene and does not pan the camera.
+    /// </summary>
+    public Component? ControlAt(Vector2 screenPoint)
+    {
+        var top = RaycastTop(screenPoint);
+        return top is null ? null : ControlOf(top.gameObject);
+    }
+
+    private static Component? ControlOf(GameObject go)
+    {
+        for (Transform? t = go.transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Selectable or ScrollRect && IsLive(comps[i])) return comps[i];
+        }
+        return null;
+    }
+
     // ---------- drawing ----------
 
-    /// <summary>Every visible graphic in draw order (back to front) with its corners, colour and clip, for the host.</summary>
+    /// <summary>Every graphic of the last walk in draw order (back to front) with its corners, colour and clip, for the host.</summary>
     public void CollectDrawList(List<UIDrawItem> items)
     {
         items.Clear();
-        UpdateLayout();
-        for (int i = 0; i < canvases.Count; i++)
+        EnsureWalked();
+        items.AddRange(frameItems);
+    }
+
+    /// <summary>The last walk's list, back to front.</summary>
+    public IReadOnlyList<UIDrawItem> drawList
+    {
+        get
         {
-            var c = canvases[i];
-            if (!IsDrawnRoot(c) || c.transform is not RectTransform rt) continue;
-            CollectDraw(rt, c.RootRect(), items, false, default, 1f);
-        }
-    }
-
-    private static void CollectDraw(RectTransform node, Rect nodeRect, List<UIDrawItem> items, bool hasClip, Rect clip, float alpha)
-    {
-        var comps = node.gameObject.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var comp = comps[i];
-            if (comp.isDead || !comp.enabled) continue;
-            if (comp is CanvasGroup g) alpha = g.ignoreParentGroups ? MathUtil.Clamp01(g.alpha) : alpha * MathUtil.Clamp01(g.alpha);
-            else if (comp is RectMask2D)
-            {
-                var r = node.ScreenBounds(nodeRect);
-                clip = hasClip ? Rect.Intersect(clip, r) : r;
-                hasClip = true;
-            }
-        }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Graphic gr || gr.isDead || !gr.enabled) continue;
-            var color = gr.color * gr.tint;
-            color.a *= gr.canvasRendererAlpha * alpha;
-            items.Add(new UIDrawItem
-            {
-                graphic = gr,
-                lowerLeft = Flat(node.TransformPoint(new Vector3(nodeRect.xMin, nodeRect.yMin, 0))),
-                upperLeft = Flat(node.TransformPoint(new Vector3(nodeRect.xMin, nodeRect.yMax, 0))),
-                upperRight = Flat(node.TransformPoint(new Vector3(nodeRect.xMax, nodeRect.yMax, 0))),
-                lowerRight = Flat(node.TransformPoint(new Vector3(nodeRect.xMax, nodeRect.yMin, 0))),
-                color = color,
-                hasClip = hasClip,
-                clip = clip,
-            });
-        }
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i] is not RectTransform child || child.isDead || !child.gameObject.activeSelf) continue;
-            CollectDraw(child, child.ApplyLayout(nodeRect), items, hasClip, clip, alpha);
-        }
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    // ---------- pointer events ----------
-
-    private enum Evt { Enter, Exit, Down, Up, Click, InitDrag, BeginDrag, Drag, EndDrag, Scroll }
-
-    private void ProcessPointer(InputSystem input)
-    {
-        if (lastPointerFrame == Time.frameCount) return;
-        lastPointerFrame = Time.frameCount;
-        var p = input.currentPointer;
-        var pos = p.position.value;
-        pointer.delta = pos - pointer.position;
-        pointer.position = pos;
-        pointer.scrollDelta = p is Mouse m ? m.scroll.value : Vector2.Zero;
-        pointer.button = PointerEventData.InputButton.Left;
-        pointer.ResetUsed();
-
-        RaycastAll(pos, scratch);
-        var top = scratch.Count > 0 ? scratch[0] : null;
-        scratch.Clear();
-        pointer.pointerCurrentRaycast = top;
-        var hit = top?.gameObject;
-
-        bool pressed = p.press.wasPressedThisFrame;
-        bool released = p.press.wasReleasedThisFrame;
-        // A finger that is not touching hovers over nothing; a mouse always hovers.
-        bool hovers = p is Mouse || p.press.isPressed || pressed || released;
-        UpdateHover(hovers ? hit : null);
-
-        if (pressed) PressBegan(hit);
-        if (p.press.isPressed && !pressed) DragStep();
-        if (released)
-        {
-            PressEnded(hit);
-            if (p is not Mouse) UpdateHover(null);
-        }
-        if (pointer.scrollDelta != Vector2.Zero && hit is not null)
-            SendToHandler(hit, Evt.Scroll);
-    }
-
-    private void UpdateHover(GameObject? now)
-    {
-        var before = pointer.pointerEnter;
-        if (before is not null && !before.IsAlive) before = null;
-        if (ReferenceEquals(before, now)) return;
-        var common = CommonAncestor(before?.transform, now?.transform);
-        for (var t = before?.transform; t is not null && !ReferenceEquals(t, common); t = t.parent) SendAll(t.gameObject, Evt.Exit);
-        pointer.pointerEnter = now;
-        for (var t = now?.transform; t is not null && !ReferenceEquals(t, common); t = t.parent) SendAll(t.gameObject, Evt.Enter);
-    }
-
-    private static Transform? CommonAncestor(Transform? a, Transform? b)
-    {
-        for (var x = a; x is not null; x = x.parent)
-            if (b is not null && b.IsChildOf(x)) return x;
-        return null;
-    }
-
-    private void PressBegan(GameObject? hit)
-    {
-        pointer.pressPosition = pointer.position;
-        pointer.eligibleForClick = true;
-        pointer.useDragThreshold = true;
-        pointer.dragging = false;
-        pointer.rawPointerPress = hit;
-        pointer.clickTime = Time.unscaledTime;
-        pointer.pointerPress = null;
-        pointer.pointerClick = null;
-        pointer.pointerDrag = null;
-        if (hit is null) return;
-        pointer.pointerPress = SendToHandler(hit, Evt.Down) ?? FindHandler(hit, Evt.Click);
-        pointer.pointerClick = FindHandler(hit, Evt.Click);
-        pointer.pointerDrag = FindHandler(hit, Evt.Drag);
-        if (pointer.pointerDrag is not null) SendAll(pointer.pointerDrag, Evt.InitDrag);
-    }
-
-    private void DragStep()
-    {
-        var drag = pointer.pointerDrag;
-        if (drag is null || !drag.IsAlive) return;
-        if (!pointer.dragging)
-        {
-            float moved = (pointer.position - pointer.pressPosition).Length();
-            if (pointer.useDragThreshold && moved < pixelDragThreshold) return;
-            pointer.dragging = true;
-            SendAll(drag, Evt.BeginDrag);
-            // Dragging a list away from the button it started on cancels that button's press.
-            if (pointer.pointerPress is { } press && !ReferenceEquals(press, drag))
-            {
-                SendAll(press, Evt.Up);
-                pointer.eligibleForClick = false;
-                pointer.pointerPress = null;
-                pointer.rawPointerPress = null;
-            }
-        }
-        if (pointer.delta != Vector2.Zero) SendAll(drag, Evt.Drag);
-    }
-
-    private void PressEnded(GameObject? hit)
-    {
-        var press = pointer.pointerPress;
-        if (press is not null && press.IsAlive) SendAll(press, Evt.Up);
-        var clickTarget = hit is null ? null : FindHandler(hit, Evt.Click);
-        if (pointer.eligibleForClick && pointer.pointerClick is { } click && click.IsAlive && ReferenceEquals(click, clickTarget))
-        {
-            pointer.clickCount = 1;
-            SendAll(click, Evt.Click);
-        }
-        if (pointer.dragging && pointer.pointerDrag is { } drag && drag.IsAlive) SendAll(drag, Evt.EndDrag);
-        pointer.dragging = false;
-        pointer.eligibleForClick = false;
-        pointer.pointerPress = null;
-        pointer.rawPointerPress = null;
-        pointer.pointerClick = null;
-        pointer.pointerDrag = null;
-    }
-
-    /// <summary>The first object from <paramref name="start"/> upwards with an enabled handler of the event.</summary>
-    private static GameObject? FindHandler(GameObject start, Evt e)
-    {
-        for (Transform? t = start.transform; t is not null; t = t.parent)
-            if (HasHandler(t.gameObject, e)) return t.gameObject;
-        return null;
-    }
-
-    private GameObject? SendToHandler(GameObject start, Evt e)
-    {
-        var target = FindHandler(start, e);
-        if (target is not null) SendAll(target, e);
-        return target;
-    }
-
-    private static bool HasHandler(GameObject go, Evt e)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (IsLive(comps[i]) && Handles(comps[i], e)) return true;
-        return false;
-    }
-
-    private static bool IsLive(Component c) => !c.isDead && c.isActiveAndEnabled;
-
-    private static bool Handles(Component c, Evt e) => e switch
-    {
-        Evt.Enter => c is IPointerEnterHandler,
-        Evt.Exit => c is IPointerExitHandler,
-        Evt.Down => c is IPointerDownHandler,
-        Evt.Up => c is IPointerUpHandler,
-        Evt.Click => c is IPointerClickHandler,
-        Evt.InitDrag => c is IInitializePotentialDragHandler,
-        Evt.BeginDrag => c is IBeginDragHandler,
-        Evt.Drag => c is IDragHandler,
-        Evt.EndDrag => c is IEndDragHandler,
-        _ => c is IScrollHandler,
-    };
-
-    private void SendAll(GameObject go, Evt e)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!IsLive(c) || !Handles(c, e)) continue;
-            try
-            {
-                switch (e)
-                {
-                    case Evt.Enter: ((IPointerEnterHandler)c).OnPointerEnter(pointer); break;
-                    case Evt.Exit: ((IPointerExitHandler)c).OnPointerExit(pointer); break;
-                    case Evt.Down: ((IPointerDownHandler)c).OnPointerDown(pointer); break;
-                    case Evt.Up: ((IPointerUpHandler)c).OnPointerUp(pointer); break;
-                    case Evt.Click: ((IPointerClickHandler)c).OnPointerClick(pointer); break;
-                    case Evt.InitDrag: ((IInitializePotentialDragHandler)c).OnInitializePotentialDrag(pointer); break;
-                    case Evt.BeginDrag: ((IBeginDragHandler)c).OnBeginDrag(pointer); break;
-                    case Evt.Drag: ((IDragHandler)c).OnDrag(pointer); break;
-                    case Evt.EndDrag: ((IEndDragHandler)c).OnEndDrag(pointer); break;
-                    default: ((IScrollHandler)c).OnScroll(pointer); break;
-                }
-            }
-            catch (Exception ex) { Log.Exception(ex, $"{c.GetType().Name}.{e} on {go.name}"); }
+            EnsureWalked();
+            return frameItems;
         }
     }
 }

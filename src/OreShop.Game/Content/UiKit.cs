@@ -139,13 +139,14 @@ internal static class UiKit
         return Button("CloseButton", card, at, new Vector2(104f, 104f), "X", 56f, UiSpritePainter.CLOSE, Color.white);
     }
 
-    /// <summary>A display slider: background, a fill that stretches with the value, no handle.</summary>
+    /// <summary>A slider: a track to press and drag along, a fill that stretches with the value, no handle.</summary>
     public static Slider Slider(string name, Transform parent, Vector2 at, Vector2 size)
     {
         var go = Rect(name, parent, at, size);
         var back = go.AddComponent<Image>();
         back.color = sliderBackColor;
-        back.raycastTarget = false;
+        // The track is what the pointer presses and drags; display-only bars switch interactable off.
+        back.raycastTarget = true;
         var area = Stretch("FillArea", go.transform);
         var fill = Stretch("Fill", area.transform);
         var fillImage = fill.AddComponent<Image>();

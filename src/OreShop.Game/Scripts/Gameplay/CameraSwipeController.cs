@@ -6,7 +6,9 @@ namespace OreShop.Game;
 /// <summary>
 /// Drags move the camera rig: each frame's finger movement moves a target position against the
 /// finger (so the floor follows it), and the rig glides towards the target on a critically
-/// damped spring. Drags over user interface do not move it. No bounds.
+/// damped spring. A drag that begins over user interface (a control, an open popup) belongs to
+/// the interface and never moves it, wherever it goes; a wheel turn over user interface neither.
+/// No bounds.
 /// </summary>
 public class CameraSwipeController : Component
 {
@@ -64,7 +66,7 @@ public class CameraSwipeController : Component
 
     protected override void Update()
     {
-        if (!_isDragging || IsPointerOverUI()) return;
+        if (!_isDragging || IsPanHeldByUI()) return;
         float dt = Time.deltaTime;
         var step = new Vector3(allowHorizontal ? -_panDelta.X : 0f, allowVertical ? -_panDelta.Y : 0f, 0f) * (moveSpeed * dt);
         _targetPosition += step;
@@ -72,6 +74,14 @@ public class CameraSwipeController : Component
     }
 
     public bool IsPointerOverUI() => World.HasCurrent && UIEventSystem.current.IsPointerOverGameObject();
+
+    /// <summary>Whether the interface owns this pan: the press it drags began there, or the wheel turns over it.</summary>
+    public bool IsPanHeldByUI()
+    {
+        if (!World.HasCurrent) return false;
+        var events = UIEventSystem.current;
+        return Pointer.current.press.isPressed ? events.pressBeganOverUI : events.IsPointerOverGameObject();
+    }
 
     /// <summary>
     /// One step of a critically damped spring from <paramref name="current"/> towards

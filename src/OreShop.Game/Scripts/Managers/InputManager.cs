@@ -6,7 +6,8 @@ namespace OreShop.Game;
 /// <summary>
 /// Presses on the shop floor. A press closes the open popup when it lands on user interface
 /// outside that popup; otherwise it is cast into the scene, where anything hit closes the open
-/// popup and a station opens its own. Reacts on touch-down.
+/// popup and a station opens its own. A press on a control (button, slider, toggle, list) is the
+/// control's alone and never reaches the scene. Reacts on touch-down.
 /// </summary>
 public class InputManager : SceneSingleton<InputManager>
 {
@@ -51,12 +52,20 @@ public class InputManager : SceneSingleton<InputManager>
         var ui = UIManager.Instance;
         bool popupOpen = ui && ui.isPopupActive;
 
-        if (!IsPointerOverUI() || !popupOpen)
+        var events = UIEventSystem.current;
+        var point = PointerPosition();
+        if (!events.IsPointerOverUI(point))
         {
             TapScene(ui);
             return;
         }
-        if (!IsPointerOverActivePopup()) ui.DismissPopup();
+        if (popupOpen)
+        {
+            if (!IsPointerOverActivePopup()) ui.DismissPopup();
+            return;
+        }
+        // A HUD button may lie over a station: its press opens the button's popup, not the station's.
+        if (events.ControlAt(point) is null) TapScene(ui);
     }
 
     private void TapScene(UIManager? ui)
