@@ -9,9 +9,12 @@ internal sealed class PopupScene : IDisposable
     public readonly ShopFixture shop;
     public readonly InputTestDriver pointer;
 
-    public PopupScene(bool floorCollider = true)
+    public PopupScene(bool floorCollider = true) : this(new ShopFixture(), floorCollider) { }
+
+    /// <summary>Starts a prepared fixture (a save in its folder, a development build).</summary>
+    public PopupScene(ShopFixture fixture, bool floorCollider = true)
     {
-        shop = new ShopFixture().Start();
+        shop = fixture.Start();
         pointer = new InputTestDriver { frameDuration = ShopFixture.FRAME };
         if (floorCollider)
         {
