@@ -16,7 +16,7 @@ internal sealed class GameScene : IHostScene
     {
         if (options.autoplay) autoPlayer = new AutoPlayer();
         if (options.bench) benchShop = new BenchShop();
-        if (options.openPopup) popupOpener = new PopupOpener();
+        if (options.openPopup || options.pressKeys.Count > 0) popupOpener = new PopupOpener(options.openPopup, options.pressKeys);
         boostPending = options.boost;
     }
 
@@ -26,10 +26,8 @@ internal sealed class GameScene : IHostScene
         world.scenes.LoadScene(GameSceneBuilder.SCENE_NAME);
     }
 
-    public void OnEscape()
-    {
-        if (UIManager.Instance) UIManager.Instance.DismissPopup();
-    }
+    /// <summary>The game reads Escape from the keyboard itself (it closes the card or opens the settings).</summary>
+    public void OnEscape() { }
 
     public void BeforeFrame()
     {

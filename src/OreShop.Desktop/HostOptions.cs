@@ -20,12 +20,16 @@ public sealed class HostOptions
     public bool bench;
     public int width = DEFAULT_WIDTH;
     public int height = DEFAULT_HEIGHT;
+    /// <summary>The size came from --size: it wins over the remembered window size.</summary>
+    public bool sizeGiven;
     public bool help;
     public bool demo;
     public string? checkImagePath;
     public bool outlines;
     public bool msaa;
     public bool openPopup;
+    /// <summary>Keys pressed one per frame once the shop has loaded (for screenshots).</summary>
+    public List<OreShop.Engine.Key> pressKeys = new();
     public bool keepData;
     /// <summary>Levels for --simulate to play through; 0 when it is not asked for.</summary>
     public int simulateLevels;
@@ -59,6 +63,7 @@ public sealed class HostOptions
           --demo                draw the built-in test scene instead of the game
           --open-popup          once the shop has loaded, open the first station's card (for screenshots)
           --boost               once the shop has loaded, start a boost as a watched advertisement would (for screenshots)
+          --press KEYS          once the shop has loaded, press these keys, one a frame (e.g. Escape or Digit1,Space)
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
         """;
@@ -94,6 +99,15 @@ public sealed class HostOptions
                 case "--screenshot":
                     if (!TakeValue(args, ref i, a, out o.screenshotPath, out error)) return null;
                     break;
+                case "--press":
+                    if (!TakeValue(args, ref i, a, out var keys, out error)) return null;
+                    foreach (var name in keys!.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        if (!Enum.TryParse<OreShop.Engine.Key>(name, ignoreCase: true, out var key) || key == OreShop.Engine.Key.None)
+                        { error = $"--press does not know the key \"{name}\""; return null; }
+                        o.pressKeys.Add(key);
+                    }
+                    break;
                 case "--check-image":
                     if (!TakeValue(args, ref i, a, out o.checkImagePath, out error)) return null;
                     break;
@@ -111,6 +125,7 @@ public sealed class HostOptions
                     if (!TakeValue(args, ref i, a, out var size, out error)) return null;
                     if (!TryParseSize(size!, out o.width, out o.height))
                     { error = $"--size needs WIDTHxHEIGHT of at least 200x200, not \"{size}\""; return null; }
+                    o.sizeGiven = true;
                     break;
                 default:
                     error = $"unknown option \"{a}\"";

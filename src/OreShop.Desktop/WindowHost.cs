@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using OreShop.Engine;
+using OreShop.Game;
 using Raylib_cs;
 
 namespace OreShop.Desktop;
@@ -21,6 +22,11 @@ internal sealed class WindowHost
     private CanvasRenderer canvasRenderer = null!;
     private RaylibAudioBackend? audio;
     private volatile bool signalQuit;
+    private const int MIN_WIDTH = 270;
+    private const int MIN_HEIGHT = 480;
+    /// <summary>The window's place before it went fullscreen: what is remembered while fullscreen.</summary>
+    private WindowGeometry? windowed;
+    private bool focusPaused;
 
     public WindowHost(HostOptions options, IHostScene scene)
     {
@@ -40,8 +46,13 @@ internal sealed class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(options.width, options.height, "OreShop");
-        Raylib.SetWindowMinSize(270, 480);
+        var remembered = SettingsStore.Current;
+        int width = options.width, height = options.height;
+        if (!options.sizeGiven && remembered.window is { } w)
+            (width, height) = WindowPlacement.ClampSize(w.width, w.height, MIN_WIDTH, MIN_HEIGHT);
+        Raylib.InitWindow(width, height, "OreShop");
+        Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        PlaceWindow(remembered.window);
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonLatch.Install();
         Raylib.SetTargetFPS(options.bench ? 0 : 60);
@@ -54,6 +65,8 @@ internal sealed class WindowHost
         canvasRenderer.Load();
 
         var world = World.Create();
+        // The player's last choice; the loop follows Screen.fullScreen from here on.
+        Screen.fullScreen = SettingsStore.Current.fullscreen && options.screenshotPath is null && !options.bench;
         UpdateScreenSize();
         scene.Load(world);
         world.Step(1f / 60f); // runs the scene load and the start sequence before the first picture
@@ -62,6 +75,7 @@ internal sealed class WindowHost
         var bench = options.bench ? new FrameStats(options.frames > 0 ? options.frames : HostOptions.DEFAULT_BENCH_FRAMES) : null;
         int exit = Loop(world, bench);
 
+        RememberWindow();
         world.SendApplicationQuit();
         audio?.Unload();
         canvasRenderer.Unload();
@@ -115,9 +129,25 @@ internal sealed class WindowHost
             if (nowMinimised != minimised)
             {
                 minimised = nowMinimised;
+                // A minimise while paused for the focus keeps that pause: one pause, one resume.
+                if (focusPaused && minimised) { focusPaused = false; last = clock.Elapsed.TotalSeconds; continue; }
                 Log.Info(minimised ? "Window minimised: pausing" : "Window restored: resuming");
                 world.SendApplicationPause(minimised);
                 last = clock.Elapsed.TotalSeconds; // the time away is not one long frame
+            }
+            ApplyFullscreen();
+            if (!minimised && FocusPause(world))
+            {
+                // The player asked the shop to wait while another window has the focus: keep the
+                // picture, step nothing.
+                Raylib.BeginDrawing();
+                sceneRenderer.Draw(OreShop.Engine.Camera.main, world.GetSystem<RenderRegistry>());
+                canvasRenderer.Draw(world);
+                Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(0, 0, 0, 110));
+                Raylib.EndDrawing();
+                Thread.Sleep(30);
+                last = clock.Elapsed.TotalSeconds;
+                continue;
             }
             if (minimised)
             {
@@ -143,7 +173,7 @@ internal sealed class WindowHost
             long ticksBefore = Stopwatch.GetTimestamp();
             bench?.BeginFrame();
 
-            HandleKeys();
+            HandleKeys(world);
             UpdateScreenSize();
             FeedInput();
             scene.BeforeFrame();
@@ -187,18 +217,84 @@ internal sealed class WindowHost
         }
     }
 
-    private void HandleKeys()
+    private void HandleKeys(World world)
     {
+        var keyboard = world.GetSystem<Keyboard>();
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         // GetKeyPressed drains every tap of the frame; IsKeyPressed can miss quick ones.
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             if (key == (int)KeyboardKey.Escape) scene.OnEscape();
-            else if (key == (int)KeyboardKey.M)
-            {
-                // The same switch as the HUD button: remembered across runs.
-                OreShop.Game.HudBuilder.ToggleSound();
-            }
+            var mapped = MapKey((KeyboardKey)key);
+            if (mapped != Key.None) keyboard.Feed(mapped, alt);
         }
+    }
+
+    internal static Key MapKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Home => Key.Home,
+        KeyboardKey.F11 => Key.F11,
+        >= KeyboardKey.One and <= KeyboardKey.Nine => Key.Digit1 + (key - KeyboardKey.One),
+        >= KeyboardKey.Kp1 and <= KeyboardKey.Kp9 => Key.Digit1 + (key - KeyboardKey.Kp1),
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
+        _ => Key.None,
+    };
+
+    /// <summary>Follows the game's fullscreen wish: a borderless window over the whole monitor, no mode change.</summary>
+    private void ApplyFullscreen()
+    {
+        bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (Screen.fullScreen == isFull) return;
+        if (Screen.fullScreen) windowed = CurrentGeometry();
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(Screen.fullScreen ? "Fullscreen" : "Back to a window");
+    }
+
+    /// <summary>True while the shop waits for the window to get the focus back (only when the player chose so).</summary>
+    private bool FocusPause(World world)
+    {
+        bool wanted = SettingsStore.Current.pauseWhenUnfocused && !Raylib.IsWindowFocused() && options.screenshotPath is null && !options.bench;
+        if (wanted == focusPaused) return focusPaused;
+        focusPaused = wanted;
+        Log.Info(wanted ? "Window lost the focus: pausing" : "Window has the focus again: resuming");
+        world.SendApplicationPause(wanted);
+        return focusPaused;
+    }
+
+    private static WindowGeometry CurrentGeometry()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowGeometry((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Puts the window back where it was, unless that place is on no screen any more.</summary>
+    private static void PlaceWindow(WindowGeometry? remembered)
+    {
+        if (remembered is not { } w) return;
+        int count = Raylib.GetMonitorCount();
+        var screens = new List<WindowPlacement.ScreenArea>(Math.Max(1, count));
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new WindowPlacement.ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (WindowPlacement.IsReachable(w, screens)) Raylib.SetWindowPosition(w.x, w.y);
+        else Log.Info("The remembered window place is on no screen now; the window opens where the desktop puts it");
+    }
+
+    /// <summary>Keeps the window's place, size and fullscreen state for the next run.</summary>
+    private void RememberWindow()
+    {
+        if (options.screenshotPath is not null || options.bench) return;
+        var settings = SettingsStore.Current;
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var geometry = full ? windowed : CurrentGeometry();
+        if (geometry is { width: > 0, height: > 0 }) settings.window = geometry;
+        settings.fullscreen = full;
+        SettingsStore.Save();
     }
 
     private static void FeedInput()

@@ -22,6 +22,7 @@ public static class Application
         quitRequested = false;
         targetFrameRate = -1;
         keepScreenAwake = false;
+        Screen.fullScreen = false;
     }
 }
 
@@ -30,4 +31,6 @@ public static class Screen
 {
     public static int width = 1080;
     public static int height = 1920;
+    /// <summary>Whether the game wants the window to fill the screen; the host follows it.</summary>
+    public static bool fullScreen;
 }

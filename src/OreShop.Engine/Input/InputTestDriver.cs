@@ -76,6 +76,13 @@ public sealed class InputTestDriver
         world.Step(frameDuration);
     }
 
+    /// <summary>Presses and lets go of a key, seen in one frame.</summary>
+    public void PressKey(Key key, bool alt = false)
+    {
+        world.GetSystem<Keyboard>().Feed(key, alt);
+        Frame();
+    }
+
     /// <summary>Runs frames with the pointer held as it is.</summary>
     public void Wait(int frames = 1)
     {

@@ -26,6 +26,7 @@ public static class GameSceneBuilder
         nav.AddWalkableRect(ShopLayout.FLOOR_MIN_X, ShopLayout.FLOOR_MIN_Z, ShopLayout.FLOOR_MAX_X, ShopLayout.FLOOR_MAX_Z);
 
         var managersRoot = new GameObject("Managers");
+        if (!StatisticsManager.Instance) new GameObject("StatisticsManager", managersRoot.transform).AddComponent<StatisticsManager>();
         var gmObject = new GameObject("GameManager", managersRoot.transform);
         var levelManager = gmObject.AddComponent<LevelManager>();
         var gm = gmObject.AddComponent<GameManager>();

@@ -23,6 +23,7 @@ public static class HudBuilder
 
         var hud = UiKit.Stretch("Hud", canvasTransform);
         var coins = BuildTopBar(hud.transform, out var coinButton);
+        HudExtrasBuilder.Build(hud.transform);
         BuildSideButtons(gm, hud.transform);
         var upgradesButton = BuildUpgradesButton(hud.transform, out var upgradesArrow);
         var boostButton = BuildBoost(hud.transform);
@@ -43,6 +44,7 @@ public static class HudBuilder
 
         if (!CheatManager.Instance) new GameObject("CheatManager", managersRoot).AddComponent<CheatManager>();
         var input = new GameObject("InputManager", managersRoot).AddComponent<InputManager>();
+        input.gameObject.AddComponent<KeyCommands>();
         AddCameraPan(gm, input);
         return boostButton;
     }

@@ -31,6 +31,7 @@ public static class PopupBuilder
         ui.nextLevelPopup = BuildNextLevel(root);
         ui.cheatsPopup = BuildCheats(root);
         ui.nextLevelTransitionPopup = BuildTransition(root);
+        ui.settingsPopup = SettingsCardBuilder.Build(root);
         return ui;
     }
 

@@ -18,6 +18,7 @@ internal static class UiSpritePainter
     public const string ICON_NEXT = "IconNextLevel";
     public const string ICON_UPGRADES = "IconUpgrades";
     public const string INSET = "CardInset";
+    public const string ICON_GEAR = "IconGear";
 
     private const int SIZE = 128;
     private static readonly Color INK = Color.FromBytes(0x3A, 0x22, 0x14);
@@ -32,6 +33,7 @@ internal static class UiSpritePainter
         yield return (CLOSE, Close());
         yield return (ICON_NEXT, Flag());
         yield return (ICON_UPGRADES, UpArrow());
+        yield return (ICON_GEAR, Gear());
     }
 
     private static Color C(int r, int g, int b) => Color.FromBytes((byte)r, (byte)g, (byte)b);
@@ -118,5 +120,27 @@ internal static class UiSpritePainter
         c.Fill(p => Sdf.Polygon(p, lower) - 0.03f, C(0xFF, 0xD8, 0x5A), C(0xE0, 0x8A, 0x14), INK, 0.08f, 0.35f, 0.3f);
         c.Fill(p => Sdf.Polygon(p, upper) - 0.03f, C(0xFF, 0xE8, 0x8A), C(0xF0, 0xA0, 0x1E), INK, 0.08f, 0.35f, 0.3f);
         return Make(c, ICON_UPGRADES);
+    }
+
+    /// <summary>A steel cog with eight teeth: the settings.</summary>
+    private static Sprite Gear()
+    {
+        var c = new IconCanvas(SIZE, SIZE);
+        c.Fill(GearShape, C(0xC8, 0xC8, 0xD0), C(0x70, 0x70, 0x7C), INK, 0.07f, 0.3f);
+        c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.3f), C(0x8A, 0x5A, 0x34), C(0x5E, 0x3A, 0x20), INK, 0.05f, 0f);
+        return Make(c, ICON_GEAR);
+    }
+
+    private static float GearShape(Vector2 p)
+    {
+        float d = Sdf.Circle(p, Vector2.Zero, 0.62f);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            float cos = MathF.Cos(a), sin = MathF.Sin(a);
+            var q = new Vector2(p.X * cos + p.Y * sin, -p.X * sin + p.Y * cos);
+            d = MathF.Min(d, Sdf.RoundedBox(q, new Vector2(0.7f, 0f), new Vector2(0.2f, 0.15f), 0.05f));
+        }
+        return d;
     }
 }

@@ -48,7 +48,24 @@ public class CameraSwipeController : Component
         action.Disable();
     }
 
-    protected override void Start() => _targetPosition = transform.position;
+    /// <summary>Where the rig stood when the shop started: the view of the whole shop.</summary>
+    public Vector3 homePosition;
+
+    protected override void Start()
+    {
+        _targetPosition = transform.position;
+        homePosition = transform.position;
+    }
+
+    /// <summary>Puts the camera back on the shop at once (the Home key).</summary>
+    public void ReturnHome()
+    {
+        _isDragging = false;
+        _panDelta = Vector2.Zero;
+        _velocity = Vector3.Zero;
+        _targetPosition = homePosition;
+        transform.position = homePosition;
+    }
 
     public void OnPanPerformed(InputAction.CallbackContext context)
     {

@@ -37,6 +37,7 @@ public class CurrencyController : Component
     public void AddCoins(double amount)
     {
         currentCoins += amount;
+        StatisticsManager.RecordCoinsEarned(amount);
         FanOut();
         Log.Info("Total Coins: " + currentCoins.ToString(CultureInfo.InvariantCulture));
     }

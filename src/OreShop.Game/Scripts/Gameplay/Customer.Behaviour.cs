@@ -157,6 +157,7 @@ public partial class Customer
             UdpateText();
         }
         if (!isOrderComplete) return;
+        StatisticsManager.RecordOrderServed();
 
         if (GameManager.Instance) GameManager.Instance.MarkCustomerTargetAsFree(targetCounter);
         if (SoundManager.Instance)

@@ -220,6 +220,7 @@ public class Generator : Component
         }
 
         level++;
+        StatisticsManager.RecordUpgradeBought();
         var row = generatorData[level];
         if (row.TotalSlots != unlockedTargets)
         {

@@ -78,4 +78,27 @@ public static class SettingsStore
         if (Utils.amountStyle == style) return;
         Utils.amountStyle = style;
     }
+
+    /// <summary>Fills the screen or goes back to a window (the host follows <see cref="Screen.fullScreen"/>); remembered.</summary>
+    public static void SetFullscreen(bool on)
+    {
+        Screen.fullScreen = on;
+        var settings = Current;
+        if (settings.fullscreen == on) return;
+        settings.fullscreen = on;
+        Save();
+    }
+
+    public static void ToggleFullscreen() => SetFullscreen(!Screen.fullScreen);
+
+    /// <summary>Switches how amounts are written, rewrites the amounts on screen and remembers the choice.</summary>
+    public static void SetAmountStyle(AmountStyle style)
+    {
+        var settings = Current;
+        ApplyAmountStyle(style);
+        AmountTexts.RefreshAll();
+        if (settings.amountStyle == style) return;
+        settings.amountStyle = style;
+        Save();
+    }
 }

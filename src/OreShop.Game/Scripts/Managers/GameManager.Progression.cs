@@ -9,6 +9,7 @@ public partial class GameManager
     public void SetNextLevel()
     {
         currentLevel += 1;
+        StatisticsManager.RecordLevelCompleted();
         AnalyticsService.CustomEvent("LevelStart_" + (currentLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Log.Info("Next Level: " + currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

@@ -176,6 +176,7 @@ public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
                 ToastNotification.Show("Not enough coins");
                 return;
             }
+            StatisticsManager.RecordUpgradeBought();
         }
         else if (upgradesPurchased.Contains(index))
         {

@@ -78,6 +78,8 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         {
             ReportSaveProblem(error ?? "the disk refused the file");
         }
+        // The lifetime figures live in their own file, written at the same moments as the save.
+        if (Alive(StatisticsManager.Instance)) StatisticsManager.Instance.Save();
     }
 
     private bool writesBlocked;

@@ -17,6 +17,7 @@ public class UIManager : SceneSingleton<UIManager>
     public GameObject? nextLevelPopup;
     public GameObject? cheatsPopup;
     public GameObject? nextLevelTransitionPopup;
+    public GameObject? settingsPopup;
     public GameObject? hudCoinsAnimTarget;
     public GameObject? activePopup;
     public bool isPopupActive;
@@ -35,6 +36,7 @@ public class UIManager : SceneSingleton<UIManager>
         Prepare<GameUpgradesPopup>(gameUpgradesPopup);
         Prepare<IdleProfitPopup>(idleProfitPopup);
         Prepare<NextLevelPopup>(nextLevelPopup);
+        Prepare<SettingsPopup>(settingsPopup);
 
         if (Application.isDevelopmentBuild)
         {
@@ -95,6 +97,16 @@ public class UIManager : SceneSingleton<UIManager>
         }
 
         // OnShow may have closed the popup again (idle profit with nothing to pay).
+        if (isPopupActive && activePopup) activePopup!.transform.SetAsLastSibling();
+    }
+
+    /// <summary>Opens the settings card under the same rule as every popup: dropped while another is open.
+    /// It has no popup type of its own, as the popup types are the game's fixed list.</summary>
+    public void OpenSettingsPopup()
+    {
+        if (activePopup) return;
+        PlayUISound(SoundManager.Instance ? SoundManager.Instance.popupOpenSFX : null);
+        ShowAndRun<SettingsPopup>(settingsPopup);
         if (isPopupActive && activePopup) activePopup!.transform.SetAsLastSibling();
     }
 
