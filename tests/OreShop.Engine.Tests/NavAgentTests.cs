@@ -87,6 +87,30 @@ public class NavAgentTests
         Assert.True(trips >= 48, $"only {trips} trips finished in {t:F0} s");
     }
 
+    [Fact]
+    public void EveryTripEndsAtRestWithinTheStoppingDistanceExactly()
+    {
+        nav.AddWalkableRect(-12f, -12f, 12f, 12f);
+        Box(0f, 0f, 4f, 1f, yaw: 30f);
+        Box(-6f, 5f, 2f, 2f, yaw: 45f);
+        GameRandom.Seed(77);
+        var a = Agent(-10f, -10f, speed: 4f);
+        var stops = new[] { 0f, 0.25f, 0.5f, 0.8f, 1.3f };
+        var misses = new List<string>();
+        for (int trip = 0; trip < 60; trip++)
+        {
+            a.stoppingDistance = stops[trip % stops.Length];
+            a.autoBraking = trip % 4 != 3;
+            a.SetDestination(RandomFreePoint(a.radius));
+            int frames = 0;
+            do world.Step(DT); while ((a.pathPending || a.velocity != Vector3.Zero) && frames++ < 1200);
+            // No slack: the game compares these two as they are.
+            if (!(a.remainingDistance <= a.stoppingDistance))
+                misses.Add($"trip {trip}: {a.remainingDistance:R} > {a.stoppingDistance:R}");
+        }
+        Assert.Empty(misses);
+    }
+
     private Vector3 RandomFreePoint(float radius)
     {
         while (true)

@@ -10,8 +10,8 @@ public class DeliveryAgentTests
 
     [Theory]
     // remaining, stopping distance, speed along x, arrived
-    [InlineData(0.55f, 0.5f, 0f, true)]      // inside the slack
-    [InlineData(0.56f, 0.5f, 0f, false)]     // just outside it
+    [InlineData(0.5f, 0.5f, 0f, true)]       // at rest exactly at the stopping distance
+    [InlineData(0.5001f, 0.5f, 0f, false)]   // just outside it
     [InlineData(0.2f, 0.5f, 0.099f, true)]   // slow enough
     [InlineData(0.2f, 0.5f, 0.1f, false)]    // squared speed 0.01 is still moving
     [InlineData(0.2f, 0.5f, 1f, false)]      // still braking on the spot
@@ -34,7 +34,7 @@ public class DeliveryAgentTests
         Assert.True(agent.hasReachedDestination);
         var flat = agent.transform.position - target.position;
         flat.Y = 0f;
-        Assert.True(flat.Length() <= agent.stoppingDistance + DeliveryAgent.ARRIVAL_SLACK + 0.01f, $"stopped {flat.Length()} from the marker");
+        Assert.True(flat.Length() <= agent.stoppingDistance + DeliveryAgent.ARRIVAL_REACH_TOLERANCE, $"stopped {flat.Length()} from the marker");
         Assert.True(agent.agent!.velocity.LengthSquared() < DeliveryAgent.ARRIVAL_MAX_SQR_SPEED);
 
         // The owner clears the flag; standing still must not raise it again.
@@ -75,7 +75,7 @@ public class DeliveryAgentTests
 
     [Theory]
     [InlineData(0f, 0f)]     // right on the slot
-    [InlineData(0.15f, 0.1f)] // stopped beside it, inside the arrival bound: the line to it says nothing
+    [InlineData(0.12f, 0.09f)] // stopped beside it, inside the arrival bound: the line to it says nothing
     public void WorkerOnStationSlotTurnsAgainstTheSlotForward(float offsetX, float offsetZ)
     {
         var worker = scene.SpawnWorker(Vector3.Zero);

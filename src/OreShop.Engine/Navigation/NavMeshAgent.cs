@@ -161,11 +161,16 @@ public sealed class NavMeshAgent : Component
         float newSpeed = MathUtil.MoveTowards(currentSpeed, desired, MathF.Max(acceleration, 0f) * dt);
         float step = newSpeed * dt;
         // Never run past the stopping point: arrive there at rest.
-        if (!isStopped && toStop > 0f && step > 0f && step >= toStop - 1e-5f) { step = toStop; newSpeed = 0f; }
+        bool arrives = !isStopped && toStop > 0f && step > 0f && step >= toStop - 1e-5f;
+        if (arrives) { step = toStop; newSpeed = 0f; }
 
         var dir = Advance(step);
         currentSpeed = newSpeed;
-        remaining = Remaining();
+        // Arrived, it is at its stopping distance by definition: summing the path again would come
+        // out a rounding error above it, and "remaining <= stopping" would never hold. At rest the
+        // distance does not change, so it is not summed again either.
+        if (arrives) remaining = MathF.Min(stoppingDistance, Remaining());
+        else if (step > 0f) remaining = Remaining();
         var heading = nextCorner < corners.Count ? HeadingTo(corners[nextCorner]) : dir;
         velocityValue = new Vector3(dir.X, 0f, dir.Y) * newSpeed;
         desiredValue = new Vector3(heading.X, 0f, heading.Y) * desired;

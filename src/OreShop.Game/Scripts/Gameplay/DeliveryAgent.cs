@@ -10,8 +10,9 @@ namespace OreShop.Game;
 /// </summary>
 public class DeliveryAgent : Component
 {
-    /// <summary>Slack on top of the stopping distance: agents settle just outside it.</summary>
-    public const float ARRIVAL_SLACK = 0.05f;
+    /// <summary>How far past its stopping distance, in a straight line, an arrived character may stand
+    /// from the end of its path: positions round a hair past the distance measured along the path.</summary>
+    public const float ARRIVAL_REACH_TOLERANCE = 0.01f;
     /// <summary>Squared speed below which an agent inside its stopping distance counts as stopped.</summary>
     public const float ARRIVAL_MAX_SQR_SPEED = 0.01f;
     /// <summary>Squared horizontal distance under which the character stands on the marker it faces.</summary>
@@ -113,9 +114,9 @@ public class DeliveryAgent : Component
         }
     }
 
-    /// <summary>Arrival: inside the stopping distance (plus slack) and nearly at rest.</summary>
+    /// <summary>Arrival: within the stopping distance (an agent at rest there reports it exactly) and nearly at rest.</summary>
     public static bool HasArrived(float remainingDistance, float stoppingDistance, Vector3 velocity)
-        => remainingDistance <= stoppingDistance + ARRIVAL_SLACK && velocity.LengthSquared() < ARRIVAL_MAX_SQR_SPEED;
+        => remainingDistance <= stoppingDistance && velocity.LengthSquared() < ARRIVAL_MAX_SQR_SPEED;
 
     private float ComputeTurnValue()
     {
@@ -174,7 +175,7 @@ public class DeliveryAgent : Component
     }
 
     /// <summary>How far from its marker an arrived character may stand: the arrival test's own bound.</summary>
-    private float ArrivalReach() => (agent ? agent!.stoppingDistance : stoppingDistance) + ARRIVAL_SLACK;
+    private float ArrivalReach() => (agent ? agent!.stoppingDistance : stoppingDistance) + ARRIVAL_REACH_TOLERANCE;
 
     /// <summary>
     /// The rotation a character at <paramref name="position"/> turns to. Our models look along their
