@@ -9,11 +9,15 @@ internal sealed class GameScene : IHostScene
     private readonly AutoPlayer? autoPlayer;
     private readonly BenchShop? benchShop;
     private readonly PopupOpener? popupOpener;
+    private readonly HostOptions options;
+    private bool overlayPending;
     public readonly PlayStats stats = new();
     private bool boostPending;
 
     public GameScene(HostOptions options)
     {
+        this.options = options;
+        overlayPending = options.gridOverlay;
         if (options.autoplay) autoPlayer = new AutoPlayer();
         if (options.bench) benchShop = new BenchShop();
         if (options.openPopup || options.pressKeys.Count > 0) popupOpener = new PopupOpener(options.openPopup, options.pressKeys);
@@ -23,7 +27,9 @@ internal sealed class GameScene : IHostScene
     public void Load(World world)
     {
         GameSceneBuilder.Register(world);
-        world.scenes.LoadScene(GameSceneBuilder.SCENE_NAME);
+        string first = options.levelSelect ? LevelSelectBuilder.SCENE_NAME
+            : options.shop == 2 ? GameScene2Builder.SCENE_NAME : GameSceneBuilder.SCENE_NAME;
+        world.scenes.LoadScene(first);
     }
 
     /// <summary>The game reads Escape from the keyboard itself (it closes the card or opens the settings).</summary>
@@ -35,6 +41,11 @@ internal sealed class GameScene : IHostScene
         autoPlayer?.Step();
         popupOpener?.Step();
         StartBoostOnce();
+        if (overlayPending && EngineObject.FindFirstObjectByType<GridGizmoDrawer>() is { } drawer)
+        {
+            drawer.SetOverlayVisible(true);
+            overlayPending = false;
+        }
     }
 
     /// <summary>The reward of a completed boost advertisement, once the shop has loaded.</summary>

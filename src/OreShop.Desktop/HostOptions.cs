@@ -30,6 +30,10 @@ public sealed class HostOptions
     public bool openPopup;
     /// <summary>Keys pressed one per frame once the shop has loaded (for screenshots).</summary>
     public List<OreShop.Engine.Key> pressKeys = new();
+    public bool levelSelect;
+    public int shop = 1;
+    public bool gridOverlay;
+    public string? exportGradientsPath;
     public bool keepData;
     /// <summary>Levels for --simulate to play through; 0 when it is not asked for.</summary>
     public int simulateLevels;
@@ -64,6 +68,10 @@ public sealed class HostOptions
           --open-popup          once the shop has loaded, open the first station's card (for screenshots)
           --boost               once the shop has loaded, start a boost as a watched advertisement would (for screenshots)
           --press KEYS          once the shop has loaded, press these keys, one a frame (e.g. Escape or Digit1,Space)
+          --level-select        start on the shop picker instead of in the shop
+          --shop N              start in shop N (1 or 2) instead of the first shop
+          --grid-overlay        with --dev: show the placement grid of the second shop
+          --export-gradients FILE  write every level's floor gradient as a 3 x N PNG to FILE and exit
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
         """;
@@ -88,6 +96,16 @@ public sealed class HostOptions
                 case "--msaa": o.msaa = true; break;
                 case "--no-msaa": o.msaa = false; break;
                 case "--open-popup": o.openPopup = true; break;
+                case "--level-select": o.levelSelect = true; break;
+                case "--grid-overlay": o.gridOverlay = true; break;
+                case "--shop":
+                    if (!TakeValue(args, ref i, a, out var shop, out error)) return null;
+                    if (shop is not ("1" or "2")) { error = $"--shop needs 1 or 2, not \"{shop}\""; return null; }
+                    o.shop = shop == "1" ? 1 : 2;
+                    break;
+                case "--export-gradients":
+                    if (!TakeValue(args, ref i, a, out o.exportGradientsPath, out error)) return null;
+                    break;
                 case "--keep-data": o.keepData = true; break;
                 case "--boost": o.boost = true; break;
                 case "--help" or "-h": o.help = true; break;
@@ -135,6 +153,8 @@ public sealed class HostOptions
         if (o.headless && o.seconds <= 0f) { error = "--headless needs --seconds S"; return null; }
         if (o.screenshotPath is not null && o.frames <= 0) { error = "--screenshot needs --frames N"; return null; }
         if (o.headless && (o.screenshotPath is not null || o.bench)) { error = "--headless draws nothing: it cannot take --screenshot or --bench"; return null; }
+        if (o.gridOverlay && !o.dev) { error = "--grid-overlay is a development tool: add --dev"; return null; }
+        if (o.levelSelect && (o.autoplay || o.bench || o.openPopup)) { error = "--level-select shows the shop picker: it cannot take --autoplay, --bench or --open-popup"; return null; }
         if (o.openPopup && o.autoplay) { error = "--open-popup and --autoplay both drive the popups: take one"; return null; }
         return o;
     }

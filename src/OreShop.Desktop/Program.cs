@@ -21,6 +21,7 @@ public static class Program
             return 0;
         }
         if (options.checkImagePath is not null) return CheckImage(options.checkImagePath);
+        if (options.exportGradientsPath is not null) return ExportGradients(options.exportGradientsPath);
 
         if (!options.headless && !WindowHost.HasDisplay())
         {
@@ -92,6 +93,23 @@ public static class Program
         Console.Error.WriteLine($"OreShop: {message}");
         if (!options.headless && WindowHost.HasDisplay()) ErrorScreen.Show(options, title, message);
         return exitCode;
+    }
+
+    /// <summary>Writes the level-gradient picture and exits: no window, no save, no data folder.</summary>
+    private static int ExportGradients(string path)
+    {
+        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        try
+        {
+            if (!LevelGradientImageGenerator.ForAllLevels().GenerateGradientImage(path)) return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not write {path}: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"Gradient image written to {Path.GetFullPath(path)}");
+        return 0;
     }
 
     private static unsafe int CheckImage(string path)

@@ -12,23 +12,44 @@ public static class GameSceneBuilder
 {
     public const string SCENE_NAME = "GameScene";
 
-    /// <summary>Registers the game's scenes with the world's scene manager.</summary>
-    public static void Register(World world) => world.scenes.Register(SCENE_NAME, () => Build());
+    /// <summary>Registers the game's scenes with the world's scene manager: both shops and the shop picker.</summary>
+    public static void Register(World world)
+    {
+        world.scenes.Register(SCENE_NAME, () => Build());
+        world.scenes.Register(GameScene2Builder.SCENE_NAME, () => GameScene2Builder.Build());
+        world.scenes.Register(LevelSelectBuilder.SCENE_NAME, () => LevelSelectBuilder.Build());
+    }
 
     /// <summary>Builds the scene into the current world and returns its GameManager.</summary>
     public static GameManager Build()
     {
-        // Everything below looks sprites and clips up by name: make sure they exist first.
-        SpritePainter.RegisterAll();
-        SoundBank.RegisterNamedClips();
+        var gm = BuildManagers(out var levelManager, out var fx, out var managersRoot);
         var nav = World.Current.GetSystem<NavigationWorld>();
         nav.ClearFloor();
         nav.AddWalkableRect(ShopLayout.FLOOR_MIN_X, ShopLayout.FLOOR_MIN_Z, ShopLayout.FLOOR_MAX_X, ShopLayout.FLOOR_MAX_Z);
 
-        var managersRoot = new GameObject("Managers");
+        BuildFloor(levelManager);
+        var counterArea = new GameObject("CounterArea").transform;
+        gm.Counter = BuildCounter(counterArea);
+        BuildMarkers(gm, counterArea);
+        BuildRocks();
+        LevelLookAssets.Setup(levelManager, counterArea);
+
+        FinishShop(gm, fx, managersRoot);
+        return gm;
+    }
+
+    /// <summary>The managers every shop scene runs on, with the GameManager and its level look.</summary>
+    internal static GameManager BuildManagers(out LevelManager levelManager, out FXManager fx, out GameObject managersRoot)
+    {
+        // Everything below looks sprites and clips up by name: make sure they exist first.
+        SpritePainter.RegisterAll();
+        SoundBank.RegisterNamedClips();
+
+        managersRoot = new GameObject("Managers");
         if (!StatisticsManager.Instance) new GameObject("StatisticsManager", managersRoot.transform).AddComponent<StatisticsManager>();
         var gmObject = new GameObject("GameManager", managersRoot.transform);
-        var levelManager = gmObject.AddComponent<LevelManager>();
+        levelManager = gmObject.AddComponent<LevelManager>();
         var gm = gmObject.AddComponent<GameManager>();
         gm.gameConfig = GameConfigAsset.Create();
 
@@ -40,15 +61,13 @@ public static class GameSceneBuilder
         new GameObject("GameUpgradeManager", managersRoot.transform).AddComponent<GameUpgradeManager>();
         new GameObject("BoostController", managersRoot.transform).AddComponent<BoostController>();
 
-        var (fx, _) = EffectsAndSoundBuilder.Build();
+        (fx, _) = EffectsAndSoundBuilder.Build();
+        return gm;
+    }
 
-        BuildFloor(levelManager);
-        var counterArea = new GameObject("CounterArea").transform;
-        gm.Counter = BuildCounter(counterArea);
-        BuildMarkers(gm, counterArea);
-        BuildRocks();
-        LevelLookAssets.Setup(levelManager, counterArea);
-
+    /// <summary>Camera, canvas, character and station templates, the HUD and the advertisement stand-in.</summary>
+    internal static void FinishShop(GameManager gm, FXManager fx, GameObject managersRoot)
+    {
         var (camera, canvas) = BuildCameraAndCanvas();
         gm.gameMainCamera = camera;
         gm.mainCanvas = canvas;
@@ -61,7 +80,6 @@ public static class GameSceneBuilder
         if (!fx.coinIconHUD && UIManager.Instance) fx.coinIconHUD = UIManager.Instance.hudCoinsAnimTarget;
         var ads = LocalAdNetwork.Build(managersRoot.transform, canvas);
         if (!ads.buttonBoostAll) ads.buttonBoostAll = boostButton;
-        return gm;
     }
 
     private static GameObject BuildFloor(LevelManager levelManager)

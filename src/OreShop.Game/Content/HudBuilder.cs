@@ -12,6 +12,7 @@ namespace OreShop.Game;
 public static class HudBuilder
 {
     public const string CYCLE_TIME_PROPERTY = "_CycleTime";
+    public const string SHOPS_BUTTON_NAME = "ShopsButton";
 
     /// <summary>Builds the canvas side; returns the HUD boost control, which the advertisement manager is given.</summary>
     public static Button Build(GameManager gm, Canvas canvas)
@@ -119,12 +120,17 @@ public static class HudBuilder
         icon.soundOn = speaker.sprite;
         icon.soundOff = UiKit.Sprite(SpritePainter.SPEAKER_OFF);
 
-        var levelSelect = Corner(UiKit.IconButton("LevelSelectButton", hud, new Vector2(130f, 130f), "LVL", null, 40f),
+        // The shop picker: leaves this shop (saved) for the screen that switches between the shops.
+        var shops = Corner(UiKit.IconButton(SHOPS_BUTTON_NAME, hud, new Vector2(130f, 130f), "SHOPS", null, 34f),
             new Vector2(0f, 1f), new Vector2(90f, -420f));
+        shops.onClick.AddListener(ShopSceneSwitch.OpenLevelSelect);
+
+        var levelSelect = Corner(UiKit.IconButton("LevelSelectButton", hud, new Vector2(130f, 130f), "LVL", null, 40f),
+            new Vector2(0f, 1f), new Vector2(90f, -570f));
         gm.levelSelectButton = levelSelect;
 
         var idle = Corner(UiKit.IconButton("IdleProfitTestButton", hud, new Vector2(130f, 130f), "IDLE", null, 40f),
-            new Vector2(0f, 1f), new Vector2(90f, -570f));
+            new Vector2(0f, 1f), new Vector2(90f, -720f));
         gm.testIdleProfitButton = idle;
         // A development tool; the game manager hides the level-select button itself.
         if (!Application.isDevelopmentBuild) idle.gameObject.SetActive(false);

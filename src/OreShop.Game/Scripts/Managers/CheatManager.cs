@@ -11,6 +11,8 @@ public class CheatManager : SceneSingleton<CheatManager>
 
     protected override void OnAwake()
     {
+        // Only this manager's own object outlives a scene load, not the group it was built under.
+        if (transform.parent is not null) transform.SetParent(null, true);
         DontDestroyOnLoad(gameObject);
     }
 

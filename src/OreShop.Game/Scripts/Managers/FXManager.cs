@@ -25,6 +25,8 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
 
     protected override void OnAwake()
     {
+        // Only this manager's own object outlives a scene load, not the group it was built under.
+        if (transform.parent is not null) transform.SetParent(null, true);
         DontDestroyOnLoad(gameObject);
         InitializePools();
     }

@@ -101,7 +101,8 @@ public partial class GameManager : SceneSingleton<GameManager>
         {
             LoadGameData(saveData);
             // A time stamp in the future (a clock set back) gives no time away.
-            OfferIdleProfit(saveData.GetTimeAway(UnixClock.Now), saveData.exitTimestamp);
+            // Arriving from the other shop or the shop picker is no return from being away.
+            if (!ShopSceneSwitch.TakeArrivalFromShop()) OfferIdleProfit(saveData.GetTimeAway(UnixClock.Now), saveData.exitTimestamp);
         }
         else
         {

@@ -40,6 +40,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     protected override void OnAwake()
     {
+        // Only this manager's own object outlives a scene load, not the group it was built under.
+        if (transform.parent is not null) transform.SetParent(null, true);
         DontDestroyOnLoad(gameObject);
         var settings = SettingsStore.Current;
         // Without a stored choice the scene's own default stands (the shipped scene turns sound on).

@@ -5,7 +5,8 @@ namespace OreShop.Game;
 
 /// <summary>
 /// Shows the placement grid over the floor while laying out a shop: its lines in
-/// <see cref="gridColor"/> on the plane y = 0 and a yellow ball on every placed grid object.
+/// <see cref="gridColor"/> on the plane y = 0, from this object's own origin (stand it on a grid
+/// point so the lines fall on the cell edges), and a yellow ball on every placed grid object.
 /// A development-build overlay, hidden until it is switched on.
 /// </summary>
 public class GridGizmoDrawer : Component
@@ -54,14 +55,15 @@ public class GridGizmoDrawer : Component
         var markMaterial = new Material(Color.yellow, "GridObjectMark");
         foreach (var placed in FindObjectsByType<GridObject>())
             Piece(root, "Mark_" + placed.gameObject.name, PrimitiveShape.Sphere, placed.transform.position,
-                new Vector3(OBJECT_MARK_RADIUS * 2f), markMaterial);
+                new Vector3(OBJECT_MARK_RADIUS * 2f), markMaterial, world: true);
         return root;
     }
 
-    private static void Piece(GameObject root, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material material)
+    private static void Piece(GameObject root, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Material material, bool world = false)
     {
         var go = new GameObject(name, root.transform);
-        go.transform.position = at;
+        if (world) go.transform.position = at;
+        else go.transform.localPosition = at;
         go.transform.localScale = scale;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.shape = shape;
