@@ -13,6 +13,7 @@ public static class CharacterUiTemplates
     public static GameObject BuildOrderBubble(string name, bool withCoins)
     {
         var root = GameObject.CreateTemplate(name, rectTransform: true);
+        InterfaceLayer.Set(root, UILayer.World); // it rides over a character in the shop, under every popup
         Size(root, withCoins ? new Vector2(220f, 170f) : new Vector2(170f, 110f));
         var back = root.AddComponent<Image>();
         back.color = bubbleColor;
@@ -54,6 +55,7 @@ public static class CharacterUiTemplates
     public static GameObject BuildProgressBar()
     {
         var root = GameObject.CreateTemplate("WorkerProgressBar", rectTransform: true);
+        InterfaceLayer.Set(root, UILayer.World);
         Size(root, new Vector2(170f, 30f));
         var bar = root.AddComponent<ProgressBar>();
 
@@ -79,6 +81,7 @@ public static class CharacterUiTemplates
     public static GameObject BuildRewardText()
     {
         var root = GameObject.CreateTemplate("OrderRewardText", rectTransform: true);
+        InterfaceLayer.Set(root, UILayer.World);
         Size(root, new Vector2(320f, 80f));
         var label = root.AddComponent<Label>();
         label.fontSize = 54f;

@@ -61,6 +61,7 @@ public static class EffectsAndSoundBuilder
     public static GameObject BuildCoinTemplate()
     {
         var coin = GameObject.CreateTemplate("CoinUIFX", rectTransform: true);
+        InterfaceLayer.Set(coin, UILayer.World); // flies from the shop to the counter, under any open popup
         var rt = coin.rectTransform!;
         rt.sizeDelta = coinSize;
         var image = coin.AddComponent<Image>();

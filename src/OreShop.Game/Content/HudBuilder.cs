@@ -6,8 +6,9 @@ namespace OreShop.Game;
 /// <summary>
 /// Builds the canvas side of "GameScene" after the rest of the scene: the HUD (coin counter,
 /// sound, development buttons, next-level and upgrades buttons), the popups and their manager,
-/// the toast area, the tutorial arrow and the loading cover, in that drawing order; then the tap
-/// input and the camera pan on the camera rig.
+/// the toast area, the tutorial arrow and the loading cover, each in its interface layer (the
+/// world-pinned markers and arrow under the HUD, popups over it, then toasts, then the cover);
+/// then the tap input and the camera pan on the camera rig.
 /// </summary>
 public static class HudBuilder
 {
@@ -183,6 +184,7 @@ public static class HudBuilder
     private static GameObject BuildUpgradeArrowTemplate()
     {
         var arrow = GameObject.CreateTemplate("UpgradeArrow", rectTransform: true);
+        InterfaceLayer.Set(arrow, UILayer.World); // pinned to its station, under every popup
         var rect = arrow.rectTransform!;
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
         rect.pivot = new Vector2(0.5f, 0f);
@@ -197,6 +199,7 @@ public static class HudBuilder
     private static void BuildToastArea(Transform canvas)
     {
         var area = new GameObject("ToastArea", canvas, rectTransform: true);
+        InterfaceLayer.Set(area, UILayer.Toast);
         // Settings must be in place before the container wakes up and copies them.
         area.SetActive(false);
         area.AddComponent<CanvasGroup>();
@@ -262,6 +265,7 @@ public static class HudBuilder
         var tutorial = TutorialManager.Instance ? TutorialManager.Instance : new GameObject("TutorialManager", managers).AddComponent<TutorialManager>();
         if (tutorial.Arrow) return;
         var arrow = GameObject.CreateTemplate("TutorialArrow", rectTransform: true);
+        InterfaceLayer.Set(arrow, UILayer.World);
         var rect = arrow.rectTransform!;
         // The tutorial sets a fixed anchored position; measured from the top-left corner it lands on
         // the first station's platform (station place 1, upper left of the portrait view). The pivot
@@ -281,6 +285,7 @@ public static class HudBuilder
     private static void BuildLoadingCover(Transform canvas, Transform? managers)
     {
         var cover = UiKit.Stretch("LoadingCover", canvas);
+        InterfaceLayer.Set(cover, UILayer.Cover);
         var back = cover.AddComponent<Image>();
         back.color = Color.FromBytes(0x2B, 0x1E, 0x14);
         back.raycastTarget = true;

@@ -24,6 +24,7 @@ public static class PopupBuilder
         ui.spriteButtonNotUsable = UiKit.Sprite(UiKit.SPRITE_BUTTON_UNUSABLE);
 
         var root = UiKit.Stretch(POPUPS_ROOT, canvas.transform).transform;
+        InterfaceLayer.Set(root.gameObject, UILayer.Popup);
         ui.generatorUpgradePopup = BuildGeneratorUpgrade(root);
         ui.gameUpgradesPopup = BuildGameUpgrades(root);
         ui.levelSelectPopup = BuildLevelSelect(root);

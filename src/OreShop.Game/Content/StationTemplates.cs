@@ -86,6 +86,7 @@ public static class StationTemplates
     public static GameObject BuildUpgradeArrow()
     {
         var root = GameObject.CreateTemplate("UpgradeArrow", rectTransform: true);
+        InterfaceLayer.Set(root, UILayer.World);
         var rect = root.rectTransform!;
         rect.sizeDelta = new Vector2(72f, 84f);
         var image = root.AddComponent<Image>();

@@ -99,6 +99,7 @@ public class LocalAdNetwork : Component, IRewardedAdNetwork
         var go = new GameObject("AdsManager", managersRoot);
         var network = go.AddComponent<LocalAdNetwork>();
         var overlay = UiKit.Stretch("AdOverlay", canvas.transform);
+        InterfaceLayer.Set(overlay, UILayer.Overlay);
         var back = overlay.AddComponent<Image>();
         back.color = new Color(0.08f, 0.06f, 0.05f, 0.94f);
         back.raycastTarget = true;
