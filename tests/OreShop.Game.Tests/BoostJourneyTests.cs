@@ -82,6 +82,21 @@ public sealed class BoostJourneyTests : IDisposable
     }
 
     [Fact]
+    public void Escape_OverTheShowingBoostAd_SkipsIt_AndLeavesTheCardBelowOpen()
+    {
+        scene.ui.OpenPopup(PopupType.NextLevelPopup, null);
+        scene.Tap(At(boostButton));
+        Assert.True(scene.shop.RunUntil(() => network.isShowing, 2f));
+
+        scene.pointer.PressKey(Key.Escape);
+        scene.shop.Step();
+
+        Assert.True(AdFinished());
+        Assert.False(boost.isBoostActive);
+        Assert.True(scene.ui.activePopup == scene.ui.nextLevelPopup);
+    }
+
+    [Fact]
     public void StationCard_ShowsTheBoostedPayWhileTheBoostRuns()
     {
         var station = scene.stations[0];

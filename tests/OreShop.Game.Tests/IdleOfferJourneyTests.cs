@@ -68,6 +68,32 @@ public sealed class IdleOfferJourneyTests
         Assert.Equal(coins + offer, CurrencyController.Instance.currentCoins, 6);
     }
 
+    [Fact]
+    public void GoingAwayAgainWithTheOfferOpen_PaysEachStretchOnce()
+    {
+        using var scene = new PopupScene();
+        QuietShop(scene.shop);
+        scene.shop.gm.OfferIdleProfit(3600f, scene.shop.now - 3600);
+        scene.shop.Run(1f);
+        double first = IdlePopup.idleProfit;
+        double coins = CurrencyController.Instance.currentCoins;
+
+        scene.shop.world.SendApplicationPause(true);
+        scene.shop.now += 1800;
+        scene.shop.world.SendApplicationPause(false);
+        scene.Tap(At(IdlePopup.buttonCollect!));
+        scene.shop.Step();
+
+        // The second offer counts only the half hour of the second stretch.
+        Assert.True(IdlePopupOpen);
+        Assert.InRange(IdlePopup.idleProfitTime, 1800f, 1800.1f);
+        double second = IdlePopup.idleProfit;
+        scene.shop.Run(1f);
+        scene.Tap(At(IdlePopup.buttonCollect!));
+        Assert.Equal(coins + first + second, CurrencyController.Instance.currentCoins, 6);
+        Assert.False(scene.shop.gm.HasUnpaidIdleOffer());
+    }
+
     /// <summary>Starts a shop from a save an hour old, so the idle offer is on screen.</summary>
     private static ShopFixture StartAnHourAfter(string save, out double coinsInSave)
     {

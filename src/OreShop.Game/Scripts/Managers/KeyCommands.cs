@@ -29,6 +29,8 @@ public class KeyCommands : Component
             case Key.Enter when alt: SettingsStore.ToggleFullscreen(); return;
             case Key.M: HudBuilder.ToggleSound(); return;
         }
+        // Over a showing advertisement Escape is its close button (a skipped viewing), never a reach to the card below.
+        if (key == Key.Escape && AdsManager.Instance && AdsManager.Instance.network is LocalAdNetwork ad && ad.SkipIfShowing()) return;
         var game = GameManager.Instance;
         var ui = UIManager.Instance;
         // Nothing to act on before the shop is built, nor under an advertisement.

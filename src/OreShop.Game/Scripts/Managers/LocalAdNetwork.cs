@@ -28,8 +28,16 @@ public class LocalAdNetwork : Component, IRewardedAdNetwork
 
     protected override void Start()
     {
-        if (closeButton) closeButton!.onClick.AddListener(() => skipRequested = true);
+        if (closeButton) closeButton!.onClick.AddListener(() => SkipIfShowing());
         if (overlay) overlay!.SetActive(false);
+    }
+
+    /// <summary>The player's way out of a showing advertisement (its close button, or Escape): a skipped viewing.</summary>
+    public bool SkipIfShowing()
+    {
+        if (!showing) return false;
+        skipRequested = true;
+        return true;
     }
 
     public void Initialize(string gameId, bool testMode, IRewardedAdListener listener)

@@ -1,0 +1,48 @@
+using OreShop.Engine;
+using OreShop.Game;
+
+namespace OreShop.Desktop.Tests;
+
+/// <summary>The host's side of the game scene: its start-up flags and keys, without a window.</summary>
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "oreshop-scene-" + Guid.NewGuid().ToString("N"));
+
+    public GameSceneTests()
+    {
+        Directory.CreateDirectory(dataDir);
+        Application.persistentDataPath = dataDir;
+        Application.ResetForTests();
+        SaveLoadManager.ReleaseLock();
+        Log.ClearSinks();
+        Resources.Clear();
+        World.Create();
+    }
+
+    public void Dispose()
+    {
+        SaveLoadManager.ReleaseLock();
+        Log.ClearSinks();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    private static void Run(GameScene scene, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds * 60f); i++)
+        {
+            scene.BeforeFrame();
+            World.Current.Step(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void BoostFlag_StartsOneBoostOnceTheShopHasLoaded()
+    {
+        var scene = new GameScene(HostOptions.Parse(new[] { "--boost" }, out _)!);
+        scene.Load(World.Current);
+        Run(scene, 2f);
+
+        Assert.True(BoostController.Instance.isBoostActive);
+        Assert.InRange(BoostController.Instance.boostTimeRemaining, 297f, 300f);
+    }
+}
