@@ -84,8 +84,8 @@ public sealed class BoostJourneyTests : IDisposable
     [Fact]
     public void Escape_OverTheShowingBoostAd_SkipsIt_AndLeavesTheCardBelowOpen()
     {
-        scene.ui.OpenPopup(PopupType.NextLevelPopup, null);
         scene.Tap(At(boostButton));
+        scene.ui.OpenPopup(PopupType.NextLevelPopup, null);
         Assert.True(scene.shop.RunUntil(() => network.isShowing, 2f));
 
         scene.pointer.PressKey(Key.Escape);
