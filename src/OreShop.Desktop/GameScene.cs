@@ -11,6 +11,7 @@ internal sealed class GameScene : IHostScene
     private readonly PopupOpener? popupOpener;
     private readonly HostOptions options;
     private bool overlayPending;
+    private readonly ShowcaseSetup? showcase;
     public readonly PlayStats stats = new();
     private bool boostPending;
 
@@ -22,6 +23,7 @@ internal sealed class GameScene : IHostScene
         if (options.bench) benchShop = new BenchShop();
         if (options.openPopup || options.pressKeys.Count > 0) popupOpener = new PopupOpener(options.openPopup, options.pressKeys);
         boostPending = options.boost;
+        if (options.show is { } show) showcase = new ShowcaseSetup(show);
     }
 
     public void Load(World world)
@@ -40,6 +42,7 @@ internal sealed class GameScene : IHostScene
         benchShop?.Step();
         autoPlayer?.Step();
         popupOpener?.Step();
+        showcase?.Step();
         StartBoostOnce();
         if (overlayPending && EngineObject.FindFirstObjectByType<GridGizmoDrawer>() is { } drawer)
         {

@@ -34,6 +34,8 @@ public sealed class HostOptions
     public int shop = 1;
     public bool gridOverlay;
     public string? exportGradientsPath;
+    /// <summary>The shop state --show sets up for a screenshot; null when it is not asked for.</summary>
+    public ShowcaseSetup.Kind? show;
     public bool keepData;
     /// <summary>Levels for --simulate to play through; 0 when it is not asked for.</summary>
     public int simulateLevels;
@@ -72,6 +74,10 @@ public sealed class HostOptions
           --shop N              start in shop N (1 or 2) instead of the first shop
           --grid-overlay        with --dev: show the placement grid of the second shop
           --export-gradients FILE  write every level's floor gradient as a 3 x N PNG to FILE and exit
+          --show WHAT           once the shop has loaded, set it up for a screenshot: "upgrades" (the
+                                upgrades list, coins to spare), "next-level" (every station at the top,
+                                the win amount in the wallet, the next-level popup) or "markers"
+                                (coins for the stations' next steps, no popup)
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
         """;
@@ -139,6 +145,12 @@ public sealed class HostOptions
                     if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out o.seconds) || !(o.seconds > 0f) || float.IsInfinity(o.seconds))
                     { error = $"--seconds needs a positive number, not \"{s}\""; return null; }
                     break;
+                case "--show":
+                    if (!TakeValue(args, ref i, a, out var what, out error)) return null;
+                    if (!ShowcaseSetup.TryParse(what!, out var kind))
+                    { error = $"--show needs upgrades, next-level or markers, not \"{what}\""; return null; }
+                    o.show = kind;
+                    break;
                 case "--size":
                     if (!TakeValue(args, ref i, a, out var size, out error)) return null;
                     if (!TryParseSize(size!, out o.width, out o.height))
@@ -156,6 +168,7 @@ public sealed class HostOptions
         if (o.gridOverlay && !o.dev) { error = "--grid-overlay is a development tool: add --dev"; return null; }
         if (o.levelSelect && (o.autoplay || o.bench || o.openPopup)) { error = "--level-select shows the shop picker: it cannot take --autoplay, --bench or --open-popup"; return null; }
         if (o.openPopup && o.autoplay) { error = "--open-popup and --autoplay both drive the popups: take one"; return null; }
+        if (o.show is not null && (o.openPopup || o.autoplay)) { error = "--show sets the popups up itself: it cannot take --open-popup or --autoplay"; return null; }
         return o;
     }
 
@@ -186,7 +199,7 @@ public sealed class HostOptions
     /// A run that is not the player's own game: it plays, measures or draws by itself, so it must
     /// not load the player's save and spend it. Only the window with the look and sound options is a game.
     /// </summary>
-    public bool IsToolRun => headless || autoplay || bench || demo || openPopup || screenshotPath is not null || simulateLevels > 0;
+    public bool IsToolRun => headless || autoplay || bench || demo || openPopup || show is not null || screenshotPath is not null || simulateLevels > 0;
 
     /// <summary>A tool run without --data-dir works in a fresh temporary folder.</summary>
     public bool UsesTemporaryDataDir => IsToolRun && string.IsNullOrEmpty(dataDir);

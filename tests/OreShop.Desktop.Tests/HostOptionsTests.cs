@@ -12,6 +12,7 @@ public class HostOptionsTests
         Assert.NotNull(o);
         Assert.True(o!.dev && o.mute && o.autoplay);
         Assert.True(HostOptions.Parse(new[] { "--open-popup", "--dev" }, out _)!.openPopup);
+        Assert.Equal(ShowcaseSetup.Kind.NextLevel, HostOptions.Parse(new[] { "--show", "next-level" }, out _)!.show);
         Assert.Equal("d", o.dataDir);
         Assert.Equal("s.png", o.screenshotPath);
         Assert.Equal(240, o.frames);
@@ -38,6 +39,7 @@ public class HostOptionsTests
     [InlineData("--data-dir", null)]
     [InlineData("--data-dir", "--dev")]
     [InlineData("--data-dir", "")]
+    [InlineData("--show", "everything")]
     public void RejectsBadArguments(string name, string? value)
     {
         var args = value is null ? new[] { name } : new[] { name, value };
@@ -50,6 +52,7 @@ public class HostOptionsTests
     [InlineData("--screenshot a.png")]
     [InlineData("--headless --seconds 5 --bench")]
     [InlineData("--open-popup --autoplay")]
+    [InlineData("--show markers --open-popup")]
     public void RejectsCombinationsThatCannotRun(string line)
     {
         Assert.Null(HostOptions.Parse(line.Split(' '), out var error));
