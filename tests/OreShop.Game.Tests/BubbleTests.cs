@@ -39,7 +39,7 @@ public class BubbleTests
         scene.camera.transform.position += new Vector3(0f, 0f, 6f);
         scene.Step();
 
-        var expected = CanvasPointOver(station.generatorSlots[0]!.transform.position + new Vector3(1f, 6f, 0f));
+        var expected = CanvasPointOver(station.transform.TransformPoint(Generator.UPGRADE_ARROW_LOCAL_POINT));
         Assert.True(expected.Y < before.Y - 10f); // the station slid down the screen
         Assert.Equal(expected.X, marker.anchoredPosition.X, 2);
         Assert.Equal(expected.Y, marker.anchoredPosition.Y, 2);

@@ -56,7 +56,7 @@ public class WalletTests
     }
 
     [Fact]
-    public void SettingTheBalanceRefreshesCounterAndButtonsButNotMarkers()
+    public void SettingTheBalanceRefreshesCounterMarkersAndButtons()
     {
         var record = new List<string>();
         var station = scene.AddStation(EconomyTestScene.Rows((5, 4f, 50, 1, 1), (6, 4f, 60, 1, 1)));
@@ -66,7 +66,11 @@ public class WalletTests
 
         Assert.Equal(new[] { "button" }, record);
         Assert.Equal(Utils.FormatVal(500, false, true), scene.hudCoins.textCoins!.text);
-        Assert.False(station.instanceUpgradeArrow!.activeSelf);
+        Assert.True(station.instanceUpgradeArrow!.activeSelf);
+
+        // A level reset puts the wallet back to its starting coins: the marker must not keep showing.
+        scene.wallet.SetCoins(1);
+        Assert.False(station.instanceUpgradeArrow.activeSelf);
     }
 
     [Fact]

@@ -15,8 +15,8 @@ public static class StationTemplates
     public const string UPGRADE_ARROW_SPRITE = "UpgradeArrow";
 
     // Footprint in world units; stations stand 9 units apart across and 7 deep.
-    private const float WIDTH = 6.6f;
-    private const float DEPTH = 4.4f;
+    public const float WIDTH = 6.6f;
+    public const float DEPTH = 4.4f;
     private const float SLOT_SPACING = 2.1f;
     private const float SPOT_Z = -2.1f;
     private const float PILE_Z = 0.2f;

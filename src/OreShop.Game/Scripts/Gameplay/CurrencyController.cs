@@ -58,13 +58,12 @@ public class CurrencyController : Component
 
     public double GetTotalCoins() => currentCoins;
 
-    /// <summary>Replaces the balance (start-up, level reset, save restore, cheats). Station and
-    /// upgrade markers are left to the next ordinary change.</summary>
+    /// <summary>Replaces the balance (start-up, level reset, save restore, cheats) and tells everything
+    /// a change tells: markers left to the next ordinary change would show what the old balance bought.</summary>
     public void SetCoins(double amount)
     {
         currentCoins = amount;
-        UpdateHud();
-        RefreshAllButtons();
+        FanOut();
     }
 
     public void RegisterCurrencyButton(CurrencyButton button)

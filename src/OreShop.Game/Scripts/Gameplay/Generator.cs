@@ -14,7 +14,8 @@ public class Generator : Component
     private const float SLOT_VISIBLE_EPSILON = 1e-10f;
     // Seconds an opening effect copy lives before it is cleaned up (the effect itself lasts about one).
     private const float SLOT_VFX_LIFETIME = 3f;
-    private static readonly Vector3 UPGRADE_ARROW_OFFSET = new(1f, 6f, 0f);
+    /// <summary>Where the upgrade marker stands, in the station's own space: on top of its middle heap.</summary>
+    public static readonly Vector3 UPGRADE_ARROW_LOCAL_POINT = new(0f, 1.8f, 0.2f);
     // Ore names key the upgrade stores; cached so lookups during play do not format enums.
     private static readonly string[] ORE_NAMES = Enum.GetNames<GeneratorType>();
 
@@ -178,8 +179,7 @@ public class Generator : Component
             return;
         }
         instanceUpgradeArrow = Instantiate(template!, canvas!.transform);
-        var slot0 = generatorSlots[0];
-        upgradeArrowWorldPoint = (slot0 ? slot0!.transform.position : transform.position) + UPGRADE_ARROW_OFFSET;
+        upgradeArrowWorldPoint = transform.TransformPoint(UPGRADE_ARROW_LOCAL_POINT);
         PlaceUpgradeArrow();
         instanceUpgradeArrow.SetActive(false);
     }
