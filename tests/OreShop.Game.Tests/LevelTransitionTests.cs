@@ -44,8 +44,7 @@ public class LevelTransitionTests
     {
         switch (way)
         {
-            // What the window does with the Escape key.
-            case WayOut.Escape: UIManager.Instance.DismissPopup(); break;
+            case WayOut.Escape: scene.pointer.PressKey(Key.Escape); break;
             case WayOut.PressOnTheOverlay: scene.Tap(new Vector2(540f, 960f)); break;
             case WayOut.PressOnAStation: scene.Tap(scene.StationPoint(0)); break;
             case WayOut.PressOnTheSky: scene.Tap(scene.SkyPoint); break;
