@@ -69,6 +69,22 @@ public class LayoutTests
         Assert.Equal(square[2] / 0.75f, rt.rect.width, 3);
     }
 
+    [Theory]
+    // window, scale, where a 100 x 100 box pinned to the top-right corner lands
+    [InlineData(1000, 700, 700f / 1920f, 500 + 540 * 700f / 1920f - 100 * 700f / 1920f, 700 - 100 * 700f / 1920f)]
+    [InlineData(540, 1200, 0.5f, 540 - 50, 600 + 480 - 50)]
+    [InlineData(540, 960, 0.5f, 540 - 50, 960 - 50)]
+    public void AFittedCanvasKeepsTheReferenceWholeAndCentred(int width, int height, float scale, float x, float y)
+    {
+        Screen.width = width; Screen.height = height;
+        var canvas = MakeCanvas();
+        canvas.scaleMode = Canvas.ScaleMode.FitInside;
+        var box = Element(canvas.transform, Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new(100, 100));
+        Assert.Equal(scale, canvas.scaleFactor, 5);
+        Assert.Equal(new Vector2(1080, 1920), canvas.rectTransform.rect.size);
+        AssertRect(new Rect(x, y, 100 * scale, 100 * scale), box.GetScreenRect());
+    }
+
     [Fact]
     public void NestedElementsFollowTheirParentAndCornersComeInOrder()
     {

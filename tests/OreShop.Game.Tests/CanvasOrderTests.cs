@@ -9,9 +9,7 @@ public sealed class CanvasOrderTests
     [Fact]
     public void NothingOfTheWorldOrTheHudDrawsAfterTheOpenPopup()
     {
-        var fixture = new ShopFixture();
-        Application.isDevelopmentBuild = true;
-        using var scene = new PopupScene(fixture);
+        using var scene = PopupScene.DevelopmentShop();
         var shop = scene.shop;
         // A busy shop: stations open and affordable (markers), customers with bubbles, the tutorial arrow.
         CurrencyController.Instance.AddCoins(1e6);

@@ -6,16 +6,6 @@ namespace OreShop.Game.Tests;
 /// <summary>The HUD's buttons, pressed through the pointer the way a player does, at every level.</summary>
 public sealed class HudPressTests
 {
-    /// <summary>The real shop of a development build, started at a level with its first station open.</summary>
-    private static PopupScene StartAt(int level)
-    {
-        var shop = new ShopFixture();
-        Application.isDevelopmentBuild = true;
-        File.WriteAllText(Path.Combine(shop.dataDir, SaveLoadManager.SAVE_FILE_NAME),
-            $$"""{ "currentLevel": {{level - 1}}, "currentCoins": 50, "exitTimestamp": {{shop.now}}, "generatorLevels": [1], "generatorSlotsUnlocked": [1] }""");
-        return new PopupScene(shop);
-    }
-
     /// <summary>A grid of points over an element's screen rectangle, its edges kept a little inside.</summary>
     private static IEnumerable<Vector2> PointsOver(RectTransform rect, int perSide = 4)
     {
@@ -32,7 +22,7 @@ public sealed class HudPressTests
     [InlineData(4)]
     public void EveryPointOfAHudButtonOpensItsOwnPopup(int level)
     {
-        using var scene = StartAt(level);
+        using var scene = PopupScene.DevelopmentShop(level);
         Assert.Equal(level - 1, scene.shop.gm.currentLevel); // counted from 0
         Assert.NotEmpty(scene.stations);
         var ui = scene.ui;

@@ -6,13 +6,6 @@ namespace OreShop.Game.Tests;
 /// <summary>The shop played through the pointer only: sliders, the wheel, and clicks shorter than a frame.</summary>
 public sealed class PointerJourneyTests
 {
-    private static PopupScene DevShop()
-    {
-        var shop = new ShopFixture();
-        Application.isDevelopmentBuild = true;
-        return new PopupScene(shop);
-    }
-
     private static Vector2 ScreenCentre(string name) => ScreenCentre(GameObject.Find(name)!.transform);
 
     private static Vector2 ScreenCentre(Transform t) => ((RectTransform)t).GetScreenRect().center;
@@ -22,7 +15,7 @@ public sealed class PointerJourneyTests
     [Fact]
     public void DraggingTheCheatsSliderSetsTheAmountAndLeavesTheCameraAlone()
     {
-        using var scene = DevShop();
+        using var scene = PopupScene.DevelopmentShop();
         // Three quick taps on the coin counter open the cheats card.
         var coins = ScreenCentre(scene.ui.hudCoins!.transform);
         for (int i = 0; i < 3; i++) scene.Tap(coins);
@@ -55,7 +48,7 @@ public sealed class PointerJourneyTests
     [Fact]
     public void TheWheelScrollsTheUpgradesListButNotTheCameraBehindIt()
     {
-        using var scene = DevShop();
+        using var scene = PopupScene.DevelopmentShop();
         var rig = Rig(scene);
         // Over the open floor the wheel does pan: the check below would pass for nothing otherwise.
         scene.pointer.Move(scene.FloorPoint);
@@ -82,7 +75,7 @@ public sealed class PointerJourneyTests
     [InlineData("UpgradesButton")]
     public void AClickInsideOneFrameIsOneTap(string target)
     {
-        using var scene = DevShop();
+        using var scene = PopupScene.DevelopmentShop();
         var at = target == "station" ? scene.StationPoint(0) : ScreenCentre(target);
         var expected = target == "station" ? scene.ui.generatorUpgradePopup : scene.ui.gameUpgradesPopup;
 

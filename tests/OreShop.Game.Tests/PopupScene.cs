@@ -26,6 +26,16 @@ internal sealed class PopupScene : IDisposable
         shop.Run(1.5f); // past the loading cover
     }
 
+    /// <summary>The real shop of a development build, started at a level with its first station open.</summary>
+    public static PopupScene DevelopmentShop(int level = 1)
+    {
+        var shop = new ShopFixture();
+        Application.isDevelopmentBuild = true;
+        File.WriteAllText(Path.Combine(shop.dataDir, SaveLoadManager.SAVE_FILE_NAME),
+            $$"""{ "currentLevel": {{level - 1}}, "currentCoins": 50, "exitTimestamp": {{shop.now}}, "generatorLevels": [1], "generatorSlotsUnlocked": [1] }""");
+        return new PopupScene(shop);
+    }
+
     public UIManager ui => UIManager.Instance;
     public List<Generator> stations => shop.gm.listGenerators;
 

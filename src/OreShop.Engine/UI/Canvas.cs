@@ -3,16 +3,21 @@ using System.Numerics;
 namespace OreShop.Engine;
 
 /// <summary>
-/// The root of a user interface drawn over the scene. Its rectangle covers the whole window in
-/// reference units: the window is scaled so that the reference resolution fits, blending between
-/// matching the width (0) and the height (1) in log space, so that halving one side and doubling
-/// the other at 0.5 keeps the scale. The canvas's world space is screen pixels (origin lower-left,
-/// y up), so any UI element's world position is its screen point.
+/// The root of a user interface drawn over the scene. With <see cref="ScaleMode.MatchWidthOrHeight"/>
+/// its rectangle covers the whole window in reference units, scaled by a blend between matching the
+/// width (0) and the height (1) in log space, so that halving one side and doubling the other at 0.5
+/// keeps the scale. With <see cref="ScaleMode.FitInside"/> the reference rectangle is scaled to fit
+/// the window both ways and centred in it (letterboxed), so nothing laid out inside the reference
+/// is ever cut off. The canvas's world space is screen pixels (origin lower-left, y up), so any UI
+/// element's world position is its screen point.
 /// </summary>
 public sealed class Canvas : Component
 {
+    public enum ScaleMode { MatchWidthOrHeight, FitInside }
+
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     public Vector2 referenceResolution = new(1080f, 1920f);
+    public ScaleMode scaleMode = ScaleMode.MatchWidthOrHeight;
     /// <summary>0 scales by the width, 1 by the height, in between a log-average of both.</summary>
     public float matchWidthOrHeight = 0.5f;
     /// <summary>Canvases with a higher order draw on top and are hit first.</summary>
@@ -28,6 +33,7 @@ public sealed class Canvas : Component
         {
             float sw = Screen.width, sh = Screen.height;
             if (sw <= 0 || sh <= 0 || referenceResolution.X <= 0 || referenceResolution.Y <= 0) return 1f;
+            if (scaleMode == ScaleMode.FitInside) return MathF.Min(sw / referenceResolution.X, sh / referenceResolution.Y);
             float logW = MathF.Log2(sw / referenceResolution.X);
             float logH = MathF.Log2(sh / referenceResolution.Y);
             float m = MathUtil.Clamp01(matchWidthOrHeight);
@@ -66,20 +72,25 @@ public sealed class Canvas : Component
     protected override void OnEnable() => World.Current.GetSystem<UIEventSystem>().AddCanvas(this);
     protected override void OnDisable() => World.Current.GetSystem<UIEventSystem>().RemoveCanvas(this);
 
-    /// <summary>The canvas rectangle in its own space: the window in reference units, centred on the pivot.</summary>
+    /// <summary>The canvas rectangle in its own space, centred on the pivot: the window in reference units,
+    /// or the reference rectangle itself when it is fitted inside the window.</summary>
     internal Rect RootRect()
     {
-        float sf = scaleFactor;
-        var size = new Vector2(Screen.width / sf, Screen.height / sf);
+        var size = RootSize(scaleFactor);
         return new Rect(-size * 0.5f, size);
     }
+
+    private Vector2 RootSize(float sf)
+        => scaleMode == ScaleMode.FitInside && referenceResolution.X > 0 && referenceResolution.Y > 0
+            ? referenceResolution
+            : new Vector2(Screen.width / sf, Screen.height / sf);
 
     /// <summary>Puts the canvas's transform over the window: centred, scaled to pixels, unrotated.</summary>
     internal void PlaceRoot()
     {
         if (transform is not RectTransform rt) return;
         float sf = scaleFactor;
-        var size = new Vector2(Screen.width / sf, Screen.height / sf);
+        var size = RootSize(sf);
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = size;

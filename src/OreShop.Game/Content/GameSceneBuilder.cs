@@ -211,6 +211,8 @@ public static class GameSceneBuilder
 
         var canvasObject = new GameObject("MainCanvas", null, rectTransform: true);
         var canvas = canvasObject.AddComponent<Canvas>();
+        // The portrait interface fits any window whole (bars beside it in a wide one); the shop fills the window.
+        canvas.scaleMode = Canvas.ScaleMode.FitInside;
         return (camera, canvas);
     }
 }
