@@ -75,6 +75,7 @@ public static class PopupBuilder
         UiKit.Label("TimeCaption", unlocked.transform, new Vector2(-280f, -265f), new Vector2(250f, 40f), 30f, "per ore", color: UiKit.woodColor);
         UiKit.Label("PayCaption", unlocked.transform, new Vector2(0f, -265f), new Vector2(250f, 40f), 30f, "pay", color: UiKit.woodColor);
         UiKit.Label("SpotsCaption", unlocked.transform, new Vector2(280f, -265f), new Vector2(250f, 40f), 30f, "mining spots", color: UiKit.woodColor);
+        StationNextLevelBuilder.Build(popup, unlocked.transform);
 
         var locked = UiKit.Rect("Locked", card.transform, new Vector2(0f, 120f), new Vector2(CARD_WIDTH - 80f, 560f));
         popup.lockedRootGroup = locked;

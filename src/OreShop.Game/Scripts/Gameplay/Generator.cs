@@ -65,11 +65,14 @@ public class Generator : Component
     public double GetGeneratorMaxLevelCost()
         => generatorData is { Count: > 0 } rows ? rows[rows.Count - 1].CoinUpgradeCost : 0;
 
-    public float GetCurrentProductionTimer()
+    public float GetCurrentProductionTimer() => GetProductionTimerFor(productionTime);
+
+    /// <summary>Mining seconds of a level whose table says <paramref name="rowSeconds"/>, with the shop's time upgrades.</summary>
+    public float GetProductionTimerFor(float rowSeconds)
     {
         float factor = 1f;
         if (GameUpgradeManager.Instance) factor = GameUpgradeManager.Instance.GetTimeToGenerateBoost(GetGeneratorName());
-        return productionTime * factor;
+        return rowSeconds * factor;
     }
 
     /// <summary>Coins one delivery pays. Bonus, boost and profit multiplier add up as one factor.</summary>
@@ -77,17 +80,21 @@ public class Generator : Component
         => GetGeneratorProductionQty(BoostController.Instance && BoostController.Instance.isBoostActive);
 
     /// <summary>Coins one delivery pays with or without the boost's term, whatever the boost does now.</summary>
-    public double GetGeneratorProductionQty(bool boosted)
+    public double GetGeneratorProductionQty(bool boosted) => GetProductionQtyFor(productionQty, bonus, boosted);
+
+    /// <summary>Coins one delivery pays at a level of <paramref name="rowCoins"/> and <paramref name="rowBonus"/>,
+    /// with the boost's term when asked and the shop's profit multiplier.</summary>
+    public double GetProductionQtyFor(double rowCoins, double rowBonus, bool boosted)
     {
         double sum = 0;
-        if (bonus > 1) sum += bonus;
+        if (rowBonus > 1) sum += rowBonus;
         if (boosted) sum += BoostController.BOOST_MULTIPLIER;
         if (GameUpgradeManager.Instance)
         {
             long multiplier = GameUpgradeManager.Instance.GetProfitMultiplier(GetGeneratorName());
             if (multiplier > 1) sum += multiplier;
         }
-        return sum > 0 ? productionQty * sum : productionQty;
+        return sum > 0 ? rowCoins * sum : rowCoins;
     }
 
     public bool HasAvailableTarget()
