@@ -15,7 +15,7 @@ public class GoalInSightTests
         var bar = GoalBar();
         scene.shop.Step();
         Assert.Equal(gm.GetGeneratorUpgradeProgress(), bar.shownProgress);
-        double win = DataManager.Instance.GetLevelData(gm.currentLevel + 1)[0].LevelWinCondition;
+        double win = DataManager.Instance!.GetLevelData(gm.currentLevel + 1)[0].LevelWinCondition;
         Assert.Equal(Utils.FormatVal(win, true, true), bar.goalText!.text);
 
         CurrencyController.Instance.SetCoins(1e12);
