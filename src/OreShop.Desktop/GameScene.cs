@@ -12,6 +12,7 @@ internal sealed class GameScene : IHostScene
     private readonly HostOptions options;
     private bool overlayPending;
     private readonly ShowcaseSetup? showcase;
+    private bool panPending;
     public readonly PlayStats stats = new();
     private bool boostPending;
 
@@ -19,6 +20,7 @@ internal sealed class GameScene : IHostScene
     {
         this.options = options;
         overlayPending = options.gridOverlay;
+        panPending = options.pan != 0f;
         if (options.autoplay) autoPlayer = new AutoPlayer();
         if (options.bench) benchShop = new BenchShop();
         if (options.openPopup || options.pressKeys.Count > 0) popupOpener = new PopupOpener(options.openPopup, options.pressKeys);
@@ -48,6 +50,13 @@ internal sealed class GameScene : IHostScene
         {
             drawer.SetOverlayVisible(true);
             overlayPending = false;
+        }
+        if (panPending && GameManager.Instance && GameManager.Instance.gameLoaded
+            && EngineObject.FindFirstObjectByType<CameraSwipeController>() is { } rig)
+        {
+            rig._targetPosition += new System.Numerics.Vector3(0f, 0f, options.pan);
+            rig.transform.position = rig._targetPosition;
+            panPending = false;
         }
     }
 

@@ -33,6 +33,7 @@ public sealed class HostOptions
     public bool levelSelect;
     public int shop = 1;
     public bool gridOverlay;
+    public float pan;
     public string? exportGradientsPath;
     /// <summary>The shop state --show sets up for a screenshot; null when it is not asked for.</summary>
     public ShowcaseSetup.Kind? show;
@@ -73,6 +74,7 @@ public sealed class HostOptions
           --level-select        start on the shop picker instead of in the shop
           --shop N              start in shop N (1 or 2) instead of the first shop
           --grid-overlay        with --dev: show the placement grid of the second shop
+          --pan Z               once the shop has loaded, move the camera Z units towards the back (for screenshots)
           --export-gradients FILE  write every level's floor gradient as a 3 x N PNG to FILE and exit
           --show WHAT           once the shop has loaded, set it up for a screenshot: "upgrades" (the
                                 upgrades list, coins to spare), "next-level" (every station at the top,
@@ -108,6 +110,11 @@ public sealed class HostOptions
                     if (!TakeValue(args, ref i, a, out var shop, out error)) return null;
                     if (shop is not ("1" or "2")) { error = $"--shop needs 1 or 2, not \"{shop}\""; return null; }
                     o.shop = shop == "1" ? 1 : 2;
+                    break;
+                case "--pan":
+                    if (!TakeValue(args, ref i, a, out var pan, out error)) return null;
+                    if (!float.TryParse(pan, NumberStyles.Float, CultureInfo.InvariantCulture, out o.pan) || !float.IsFinite(o.pan) || MathF.Abs(o.pan) > 100f)
+                    { error = $"--pan needs a number of units up to 100, not \"{pan}\""; return null; }
                     break;
                 case "--export-gradients":
                     if (!TakeValue(args, ref i, a, out o.exportGradientsPath, out error)) return null;

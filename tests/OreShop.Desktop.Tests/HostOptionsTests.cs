@@ -17,6 +17,11 @@ public class HostOptionsTests
         Assert.Equal("s.png", o.screenshotPath);
         Assert.Equal(240, o.frames);
         Assert.Equal((1080, 1920), (o.width, o.height));
+
+        var scenes = HostOptions.Parse(new[] { "--dev", "--shop", "2", "--grid-overlay", "--pan", "12.5", "--level-select", "--export-gradients", "g.png" }, out error)!;
+        Assert.Null(error);
+        Assert.True(scenes.gridOverlay && scenes.levelSelect);
+        Assert.Equal((2, 12.5f, "g.png"), (scenes.shop, scenes.pan, scenes.exportGradientsPath));
     }
 
     [Fact]
@@ -40,6 +45,11 @@ public class HostOptionsTests
     [InlineData("--data-dir", "--dev")]
     [InlineData("--data-dir", "")]
     [InlineData("--show", "everything")]
+    [InlineData("--shop", "3")]
+    [InlineData("--shop", "0")]
+    [InlineData("--pan", "far")]
+    [InlineData("--pan", "1e9")]
+    [InlineData("--export-gradients", null)]
     public void RejectsBadArguments(string name, string? value)
     {
         var args = value is null ? new[] { name } : new[] { name, value };
@@ -53,6 +63,8 @@ public class HostOptionsTests
     [InlineData("--headless --seconds 5 --bench")]
     [InlineData("--open-popup --autoplay")]
     [InlineData("--show markers --open-popup")]
+    [InlineData("--grid-overlay")]
+    [InlineData("--level-select --autoplay")]
     public void RejectsCombinationsThatCannotRun(string line)
     {
         Assert.Null(HostOptions.Parse(line.Split(' '), out var error));

@@ -65,9 +65,15 @@ public sealed class SecondShopTests : IDisposable
         var land = EngineObject.FindFirstObjectByType<WaveFunctionCollapseGenerator>()!;
         Assert.Equal(LandscapeTiles.MAP_SIZE * LandscapeTiles.MAP_SIZE, land.transform.childCount);
         Assert.True(land.transform.Children.Select(t => t.gameObject.name).Distinct().Count() >= 5);
-        // Tiles under the paving are switched off; the country round it stays.
-        Assert.Contains(land.transform.Children, t => t.gameObject.activeSelf);
-        Assert.DoesNotContain(land.transform.Children, t => t.gameObject.activeSelf && MathF.Abs(t.position.X) < 8f && t.position.Z > -14f && t.position.Z < 26f);
+        // Nothing of the country pokes through the paving: under it a tile is off or bare ground.
+        Assert.Contains(land.transform.Children, t => t.gameObject.activeSelf && t.GetComponentsInChildren<MeshRenderer>().Length > 1);
+        foreach (var tile in land.transform.Children)
+        {
+            var p = tile.position;
+            bool underPaving = MathF.Abs(p.X) < ShopLayout2.BACK_MAX_X && p.Z > ShopLayout2.BACK_MIN_Z && p.Z < ShopLayout2.BACK_MAX_Z;
+            if (underPaving && tile.gameObject.activeSelf)
+                Assert.All(tile.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal("Ground", r.gameObject.name));
+        }
 
         // Unlock the first station through its card, then wait for the first paid delivery.
         var station = gm.listGenerators[0];

@@ -221,10 +221,12 @@ public static class GameScene2Builder
         place.position = ShopLayout2.landOrigin;
         place.scale = ShopLayout2.LAND_TILE_SCALE;
         // The paving and the mine yard cover these tiles; their trees and rocks would poke through.
-        float m = ShopLayout2.LAND_TILE_SCALE * 0.5f;
-        place.clearAreas.Add(new Vector4(ShopLayout2.BACK_MIN_X - m, ShopLayout2.FRONT_MIN_Z - m, ShopLayout2.BACK_MAX_X + m, ShopLayout2.BACK_MAX_Z + m));
+        place.clearAreas.Add(new Vector4(ShopLayout2.BACK_MIN_X, ShopLayout2.BACK_MIN_Z, ShopLayout2.BACK_MAX_X, ShopLayout2.BACK_MAX_Z));
+        place.clearAreas.Add(new Vector4(ShopLayout2.FRONT_MIN_X, ShopLayout2.FRONT_MIN_Z, ShopLayout2.FRONT_MAX_X, ShopLayout2.FRONT_MAX_Z));
         var yard = ShopLayout2.mineYardOrigin;
-        place.clearAreas.Add(new Vector4(yard.X - 0.5f - m, yard.Z - 0.5f - m, yard.X + 9.5f + m, yard.Z + 9.5f + m));
+        place.clearAreas.Add(new Vector4(yard.X - 0.5f, yard.Z - 0.5f, yard.X + 9.5f, yard.Z + 9.5f));
+        // Decorations stand on the grass beside the front court: nothing tall may share their tiles.
+        place.clearAreas.Add(new Vector4(-9f, -13f, 9f, -6f));
     }
 
     private static void BuildGridOverlay()
@@ -246,7 +248,7 @@ public static class GameScene2Builder
         var button = UiKit.IconButton(GRID_BUTTON_NAME, hud, new Vector2(130f, 130f), "GRID", null, 40f);
         var rect = (RectTransform)button.transform;
         rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(90f, -870f);
+        rect.anchoredPosition = new Vector2(90f, -1020f);
         button.onClick.AddListener(() =>
         {
             var drawer = EngineObject.FindFirstObjectByType<GridGizmoDrawer>();

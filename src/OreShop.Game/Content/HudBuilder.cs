@@ -14,6 +14,7 @@ public static class HudBuilder
 {
     public const string CYCLE_TIME_PROPERTY = "_CycleTime";
     public const string SHOPS_BUTTON_NAME = "ShopsButton";
+    public const string GRADIENTS_BUTTON_NAME = "GradientsButton";
 
     /// <summary>Builds the canvas side; returns the HUD boost control, which the advertisement manager is given.</summary>
     public static Button Build(GameManager gm, Canvas canvas)
@@ -133,6 +134,14 @@ public static class HudBuilder
         var idle = Corner(UiKit.IconButton("IdleProfitTestButton", hud, new Vector2(130f, 130f), "IDLE", null, 40f),
             new Vector2(0f, 1f), new Vector2(90f, -720f));
         gm.testIdleProfitButton = idle;
+
+        // Development builds: writes every level's floor gradient into one picture in the data folder.
+        if (Application.isDevelopmentBuild)
+        {
+            var gradients = Corner(UiKit.IconButton(GRADIENTS_BUTTON_NAME, hud, new Vector2(130f, 130f), "GRAD", null, 40f),
+                new Vector2(0f, 1f), new Vector2(90f, -870f));
+            gradients.onClick.AddListener(ExportGradients);
+        }
         // A development tool; the game manager hides the level-select button itself.
         if (!Application.isDevelopmentBuild) idle.gameObject.SetActive(false);
 
@@ -313,6 +322,21 @@ public static class HudBuilder
         // Enabled before the action was set; enable again so it subscribes.
         swipe.enabled = false;
         swipe.enabled = true;
+    }
+
+    /// <summary>The gradient tool behind a button: a full disk or a locked file is told, not thrown.</summary>
+    internal static void ExportGradients()
+    {
+        try
+        {
+            LevelGradientImageGenerator.ForAllLevels().GenerateGradientImage();
+            ToastNotification.Show("Gradients saved to " + LevelGradientImageGenerator.FILE_NAME);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not write the gradient image: " + e.Message);
+            ToastNotification.Show("Could not save the gradients");
+        }
     }
 
     internal static void ToggleSound()

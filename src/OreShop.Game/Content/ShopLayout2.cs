@@ -13,11 +13,11 @@ public static class ShopLayout2
     public const float CELL_SIZE = 1f;
 
     // The front court is narrower than the back, so the country shows on both sides of the queue.
-    public const float FRONT_MIN_X = -5.5f, FRONT_MAX_X = 5.5f, FRONT_MIN_Z = -16f, FRONT_MAX_Z = -1f;
+    public const float FRONT_MIN_X = -5f, FRONT_MAX_X = 5f, FRONT_MIN_Z = -16f, FRONT_MAX_Z = -1f;
     public const float BACK_MIN_X = -8.6f, BACK_MAX_X = 8.6f, BACK_MIN_Z = -1f, BACK_MAX_Z = 28f;
 
     public const float COUNTER_Z = -4f;
-    public const float COUNTER_LENGTH = 10f;
+    public const float COUNTER_LENGTH = 9.6f;
 
     public static readonly Vector3 customerSpawn = new(-4f, 0f, -15f);
     public static readonly Vector3 exit = new(4f, 0f, -15f);
