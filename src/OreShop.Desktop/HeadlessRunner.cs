@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using OreShop.Engine;
 
 namespace OreShop.Desktop;
@@ -8,20 +7,15 @@ internal static class HeadlessRunner
 {
     public const float FRAME = 1f / 60f;
 
-    private static volatile bool stopAsked;
-
     public static int Run(HostOptions options, IHostScene scene)
     {
-        // Ctrl+C ends the run early but still through the quit, the report and the folder clean-up.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         Screen.width = options.width * 2;
         Screen.height = options.height * 2;
         OreShop.Engine.Audio.backend = new SilentAudioBackend();
         var world = World.Create();
         scene.Load(world);
         int frames = (int)MathF.Ceiling(options.seconds / FRAME);
-        for (int i = 0; i < frames && !stopAsked; i++)
+        for (int i = 0; i < frames && !QuitSignals.Requested; i++)
         {
             scene.BeforeFrame();
             world.Step(FRAME);
@@ -30,11 +24,5 @@ internal static class HeadlessRunner
         world.SendApplicationQuit();
         Console.WriteLine(HeadlessReport.Build(scene, (scene as GameScene)?.Purchases ?? 0));
         return 0;
-    }
-
-    private static void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        stopAsked = true;
     }
 }

@@ -10,7 +10,7 @@ namespace OreShop.Desktop;
 /// <summary>
 /// The windowed loop: feeds the mouse to the engine, steps the world, draws the scene and the
 /// canvas, and turns window events into the application's lifecycle (minimise = pause, restore =
-/// resume, close or SIGTERM/SIGINT = quit; a frame after a long sleep = pause + resume).
+/// resume, close or SIGTERM/SIGINT/SIGHUP/SIGQUIT = quit; a frame after a long sleep = pause + resume).
 /// </summary>
 internal sealed class WindowHost
 {
@@ -21,7 +21,6 @@ internal sealed class WindowHost
     private SceneRenderer sceneRenderer = null!;
     private CanvasRenderer canvasRenderer = null!;
     private RaylibAudioBackend? audio;
-    private volatile bool signalQuit;
     private const int MIN_WIDTH = 270;
     private const int MIN_HEIGHT = 480;
     /// <summary>The window's place before it went fullscreen: what is remembered while fullscreen.</summary>
@@ -41,8 +40,6 @@ internal sealed class WindowHost
 
     public int Run(Action? afterLoad = null)
     {
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.msaa ? ConfigFlags.Msaa4xHint : 0));
@@ -87,12 +84,6 @@ internal sealed class WindowHost
         return exit;
     }
 
-    private void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true; // quit through the loop, so the game saves
-        signalQuit = true;
-    }
-
     private void InitAudio()
     {
         Raylib.InitAudioDevice();
@@ -123,7 +114,7 @@ internal sealed class WindowHost
         int frame = 0;
         while (true)
         {
-            if (signalQuit || Raylib.WindowShouldClose() || Application.quitRequested) return 0;
+            if (QuitSignals.Requested || Raylib.WindowShouldClose() || Application.quitRequested) return 0;
 
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)

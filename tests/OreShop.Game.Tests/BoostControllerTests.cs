@@ -68,4 +68,25 @@ public sealed class BoostControllerTests : IDisposable
         Assert.Equal(0f, shop.boost.boostTimeRemaining);
         Assert.False(timer.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(3700)]
+    [InlineData(BoostController.MAX_BOOST_SECONDS)]
+    public void TheCountdown_KeepsToRealTime_OverAnHour(double start)
+    {
+        shop.boost.SetBoostTimeRemaining(start);
+        shop.Run(3600f);
+        Assert.InRange(shop.boost.BoostSecondsLeft, start - 3600 - 3.6, start - 3600 + 3.6);
+    }
+
+    [Fact]
+    public void ABoostLongerThanADay_IsCutToADay()
+    {
+        shop.boost.SetBoostTimeRemaining(10 * 365 * 86400.0); // an end time ten years ahead
+        Assert.Equal(BoostController.MAX_BOOST_SECONDS, shop.boost.BoostSecondsLeft);
+        Assert.True(shop.log.Contains("longer than any boost can be", LogLevel.Warning));
+
+        shop.boost.ActivateBoost(); // another advertisement adds nothing past the day
+        Assert.Equal(BoostController.MAX_BOOST_SECONDS, shop.boost.BoostSecondsLeft);
+    }
 }

@@ -43,9 +43,10 @@ public sealed class SaveRestartTests
         Assert.Equal(levels, restored.listGenerators.ConvertAll(g => g.level).ToArray());
         Assert.Equal(slots, restored.listGenerators.ConvertAll(g => g.unlockedTargets).ToArray());
         Assert.Equal(bought, GameUpgradeManager.Instance.upgradesPurchased);
-        // The boost's clock ran on through the ten minutes away.
+        // The boost's clock ran on through the ten minutes away (the save keeps whole seconds, so up
+        // to one more is gone).
         Assert.True(BoostController.Instance.isBoostActive);
-        Assert.InRange(BoostController.Instance.boostTimeRemaining, 398f, 400f);
+        Assert.InRange(BoostController.Instance.boostTimeRemaining, 397.5f, 400f);
         Assert.Equal(600f, restored.idleProfitTime, 0);
     }
 }

@@ -308,8 +308,8 @@ public partial class GameManager : SceneSingleton<GameManager>
 
         if (data.isBoostActive)
         {
-            float remaining = (float)(data.boostEndTimestamp - UnixClock.Now);
-            if (remaining > 0f && Alive(BoostController.Instance)) BoostController.Instance.SetBoostTimeRemaining(remaining);
+            double remaining = data.boostEndTimestamp - UnixClock.Now;
+            if (remaining > 0 && Alive(BoostController.Instance)) BoostController.Instance.SetBoostTimeRemaining(remaining);
         }
 
         for (int i = 0; i < listGenerators.Count; i++)

@@ -163,10 +163,10 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         data.currentCoins = SafeCoins(CurrencyController.Instance.GetTotalCoins());
 
         var boost = BoostController.Instance;
-        if (Alive(boost) && boost.isBoostActive && float.IsFinite(boost.boostTimeRemaining) && boost.boostTimeRemaining > 0f)
+        if (Alive(boost) && boost.isBoostActive && double.IsFinite(boost.BoostSecondsLeft) && boost.BoostSecondsLeft > 0)
         {
             data.isBoostActive = true;
-            data.boostEndTimestamp = now + Math.Truncate((double)boost.boostTimeRemaining);
+            data.boostEndTimestamp = now + Math.Truncate(Math.Min(boost.BoostSecondsLeft, BoostController.MAX_BOOST_SECONDS));
         }
 
         var stations = game.listGenerators;

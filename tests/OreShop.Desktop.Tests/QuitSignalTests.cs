@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace OreShop.Desktop.Tests;
+
+/// <summary>Whatever ends a headless run from outside, it ends as a quit: saved, reported, status 0.</summary>
+public sealed class QuitSignalTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("oreshop-signal-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("QUIT")]
+    public async Task ASignal_IsAQuit(string signal)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "OreShop.Desktop.dll"),
+                     "--headless", "--seconds", "1000000", "--data-dir", dir })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        // The first autosave shows the game has loaded; the quit's own save then comes after it.
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!File.Exists(Path.Combine(dir, "save.json")) && DateTime.UtcNow < until) await Task.Delay(50);
+        double before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        await Process.Start("kill", $"-{signal} {p.Id}")!.WaitForExitAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await p.WaitForExitAsync(timeout.Token);
+
+        Assert.True(p.ExitCode == 0, await stderr);
+        Assert.StartsWith("{\"seconds\":", await stdout);
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "save.json")));
+        Assert.InRange(save.RootElement.GetProperty("exitTimestamp").GetDouble(), before - 1, before + 30);
+    }
+}
