@@ -23,6 +23,9 @@ public static class CharacterTemplates
     public const float FACING_TURN_SPEED = 6f;
     public const float AGENT_RADIUS = 0.35f;
     public const float COLLIDER_RADIUS = 0.45f;
+    /// <summary>How far above its anchor the worker's action bar shows, and how fast it eases after it.</summary>
+    public const float BAR_HEIGHT = 1.5f;
+    public const float BAR_SMOOTHING = 4f;
 
     public static readonly Color[] customerCoats =
     {
@@ -64,9 +67,8 @@ public static class CharacterTemplates
         customer.templateOrderItemSpawn = itemSpawn;
         customer.recieveOrderSfx.AddRange(SoundBank.receiveOrderClips);
         customer.templateOrderItem = BuildOreItemTemplate("CustomerOrderItem", withSprite: true);
-        customer.templateOrderUI = CharacterUiTemplates.BuildOrderBubble("CustomerOrderBubble", withCoins: false);
+        customer.orderBubble = CharacterWidget.Add(root, CharacterUiTemplates.BuildOrderBubble("CustomerOrderBubble", withCoins: false), new Vector3(0f, 3.4f, 0f));
         customer.idleWaitVfx = waiting.gameObject;
-        customer.offsetUI = new Vector3(0f, 3.4f, 0f);
         return root;
     }
 
@@ -134,14 +136,12 @@ public static class CharacterTemplates
         worker.returningOrderPos = carry;
         worker.vfxSpawnPoint = vfxPoint;
         worker.idleSleepVfx = sleep.gameObject;
-        worker.targetWorldObject = barAnchor;
         worker.OrderItem = badge;
         worker.OrderItem1 = BuildOreItemTemplate("PileOrderItem", withSprite: true);
-        worker.templateOrderUI = CharacterUiTemplates.BuildOrderBubble("WorkerOrderBubble", withCoins: true);
-        worker.templateProgressBar = CharacterUiTemplates.BuildProgressBar();
+        worker.orderBubble = CharacterWidget.Add(root, CharacterUiTemplates.BuildOrderBubble("WorkerOrderBubble", withCoins: true), new Vector3(0f, 3.2f, 0f));
+        worker.actionBar = CharacterWidget.Add(root, CharacterUiTemplates.BuildProgressBar(), new Vector3(0f, BAR_HEIGHT, 0f), barAnchor, BAR_SMOOTHING);
         worker.orderRewardVfx = CharacterUiTemplates.BuildRewardText();
         worker.orderRewardColor = new Color(1f, 0.84f, 0.2f, 1f);
-        worker.offsetUI = new Vector3(0f, 3.2f, 0f);
         worker.pickaxeHits.AddRange(SoundBank.pickaxeHitClips);
         worker.pickaxeGlassHits.AddRange(SoundBank.pickaxeGlassHitClips);
         return root;

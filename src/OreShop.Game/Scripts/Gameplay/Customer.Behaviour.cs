@@ -27,11 +27,10 @@ public partial class Customer
     public bool hasStoppedMoving;
     public bool hasCustomerDestination;
     public bool workerHasArrived;
-    public GameObject? templateOrderUI;
+    /// <summary>The bubble over the customer with what it ordered and how much is still to come.</summary>
+    public CharacterWidget? orderBubble;
     public GameObject? templateOrderItem;
     public Transform? templateOrderItemSpawn;
-    public GameObject? instanceOrderUI;
-    public Vector3 offsetUI = new(0f, 8f, 0f);
     public Animator? animator;
     public GameObject? idleWaitVfx;
     public List<AudioClip> recieveOrderSfx = new();
@@ -40,8 +39,6 @@ public partial class Customer
 
     // Counted out of the shop already: the exit marker and the exit volume may both report the same customer.
     [NotCloned] private bool leftShop;
-    [NotCloned] private SetUIOrder? orderUI;
-    [NotCloned] private NavMeshAgent? navAgent;
 
     /// <summary>The state as a property, for callers that prefer it to the field.</summary>
     public CustomerState State
@@ -49,6 +46,9 @@ public partial class Customer
         get => customerState;
         set => customerState = value;
     }
+
+    /// <summary>The bubble on the canvas, or none while the customer has no order.</summary>
+    public GameObject? instanceOrderUI => Alive(orderBubble) ? orderBubble.Instance : null;
 
     /// <summary>True once this customer has been counted out of the shop.</summary>
     public bool HasLeftShop => leftShop;
@@ -58,7 +58,6 @@ public partial class Customer
         scriptDeliveryAgent = GetComponentInChildren<DeliveryAgent>(true);
         if (scriptDeliveryAgent) scriptDeliveryAgent!.InitDeliveryAgent(gameObject, CharacterType.Customer);
         else Log.Warning("Customer has no DeliveryAgent: " + name);
-        navAgent = scriptDeliveryAgent ? scriptDeliveryAgent!.agent : null;
 
         if (goToWorker && GameManager.Instance)
         {
@@ -136,15 +135,6 @@ public partial class Customer
         if (hasStoppedMoving) DestroyCustomer();
     }
 
-    protected override void LateUpdate()
-    {
-        if (!instanceOrderUI) return;
-        var camera = MainCamera();
-        if (!camera) return;
-        var anchor = navAgent ? navAgent!.nextPosition : transform.position;
-        instanceOrderUI!.transform.position = camera!.WorldToScreenPoint(anchor + offsetUI);
-    }
-
     public void WorkerHasArrived(bool hasOrder, double quantity, bool isOrderComplete)
     {
         workerHasArrived = true;
@@ -167,8 +157,8 @@ public partial class Customer
         customerState = CustomerState.GoToEnd;
 
         var bubble = OrderUI();
-        if (bubble) bubble!.HideOrderQuantity();
-        if (instanceOrderUI) AnimateBubbleAway(instanceOrderUI!);
+        if (Alive(bubble)) bubble.HideOrderQuantity();
+        if (Alive(orderBubble) && Alive(instanceOrderUI)) AnimateBubbleAway(orderBubble);
     }
 
     private void SpawnOrderItem()
@@ -179,8 +169,10 @@ public partial class Customer
         if (sprite) sprite!.UpdateSpriteByOrderType(currentOrderType);
     }
 
-    private void AnimateBubbleAway(GameObject bubble)
+    /// <summary>The bubble flies up and shrinks away; it keeps following the customer until it is gone.</summary>
+    private static void AnimateBubbleAway(CharacterWidget widget)
     {
+        var bubble = widget.Instance!;
         var rect = bubble.rectTransform;
         var sequence = Tweens.Sequence();
         if (rect) sequence.Append(rect!.TweenAnchorPos(new Vector2(0f, 500f), 0.6f).SetEase(Ease.InBack));
@@ -188,39 +180,32 @@ public partial class Customer
         sequence.SetTarget(bubble.transform);
         sequence.OnComplete(() =>
         {
-            if (bubble) Destroy(bubble);
-            if (ReferenceEquals(instanceOrderUI, bubble))
-            {
-                instanceOrderUI = null;
-                orderUI = null;
-            }
+            if (Alive(widget) && ReferenceEquals(widget.Instance, bubble)) widget.Remove();
+            else if (Alive(bubble)) Destroy(bubble);
         });
     }
 
     public void ShowOrderUI()
     {
-        if (!templateOrderUI) return;
-        var canvas = MainCanvas();
-        if (!canvas) return;
+        if (!Alive(orderBubble)) return;
+        bool isNew = !Alive(orderBubble.Instance);
+        var shown = orderBubble.Show();
+        if (!Alive(shown)) return;
 
-        if (!instanceOrderUI)
+        if (isNew)
         {
-            instanceOrderUI = Instantiate(templateOrderUI!, canvas!.transform);
-            instanceOrderUI.transform.SetAsFirstSibling();
-            orderUI = instanceOrderUI.GetComponent<SetUIOrder>();
-            instanceOrderUI.transform.localScale = Vector3.Zero;
-            var rect = instanceOrderUI.rectTransform;
-            if (rect) rect!.anchoredPosition = new Vector2(0f, 500f);
+            shown.transform.localScale = Vector3.Zero;
+            var rect = shown.rectTransform;
+            if (Alive(rect)) rect.anchoredPosition = new Vector2(0f, 500f);
 
             var sequence = Tweens.Sequence();
-            sequence.Append(instanceOrderUI.transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
-            if (rect) sequence.Join(rect!.TweenAnchorPos(Vector2.Zero, 0.8f).SetEase(Ease.OutBounce));
-            sequence.Append(instanceOrderUI.transform.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 3, 1f).SetEase(Ease.OutFlash));
-            sequence.SetTarget(instanceOrderUI.transform);
-            if (orderUI) orderUI!.ChangeUIOrderIcon(currentOrderType);
+            sequence.Append(shown.transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
+            if (Alive(rect)) sequence.Join(rect.TweenAnchorPos(Vector2.Zero, 0.8f).SetEase(Ease.OutBounce));
+            sequence.Append(shown.transform.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 3, 1f).SetEase(Ease.OutFlash));
+            sequence.SetTarget(shown.transform);
         }
 
-        instanceOrderUI!.SetActive(true);
+        orderBubble.SetVisible(true);
         UdpateText();
     }
 
@@ -258,9 +243,7 @@ public partial class Customer
 
     public void ResetCustomerUI()
     {
-        if (instanceOrderUI) Destroy(instanceOrderUI);
-        instanceOrderUI = null;
-        orderUI = null;
+        if (Alive(orderBubble)) orderBubble.Remove();
     }
 
     public void AssignWorker(Worker? worker) => currentWorker = worker;
@@ -283,27 +266,10 @@ public partial class Customer
     public Transform? GetTargetCounter() => targetCounter;
     public int GetTargetIndex() => targetIndex;
 
-    protected override void OnDestroy()
-    {
-        // The bubble lives on the canvas, not under the customer, so it has to go explicitly.
-        if (instanceOrderUI) Destroy(instanceOrderUI);
-    }
-
-    private SetUIOrder? OrderUI()
-    {
-        if (!instanceOrderUI) return null;
-        if (!orderUI) orderUI = instanceOrderUI!.GetComponent<SetUIOrder>();
-        return orderUI;
-    }
+    private SetUIOrder? OrderUI() => Alive(orderBubble) ? orderBubble.Part<SetUIOrder>() : null;
 
     private void SetAnimatorBool(string parameter, bool value)
     {
         if (animator) animator!.SetBool(parameter, value);
     }
-
-    private static Camera? MainCamera()
-        => GameManager.Instance ? GameManager.Instance.GetMainCamera() : null;
-
-    private static Canvas? MainCanvas()
-        => GameManager.Instance ? GameManager.Instance.GetMainCanvas() : null;
 }

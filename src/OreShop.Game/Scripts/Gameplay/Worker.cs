@@ -54,22 +54,14 @@ public class Worker : Component
     public GameObject? _returningOrderItem;
     public GameObject? OrderItem;
     public GameObject? OrderItem1;
-    public GameObject? templateOrderUI;
-    public GameObject? templateProgressBar;
-    public GameObject? instanceOrderUI;
-    public GameObject? instanceProgressBar;
-    public Vector3 offsetUI = new(0f, 5f, 0f);
+    /// <summary>The bubble over the worker with the ore it carries and what it is worth.</summary>
+    public CharacterWidget? orderBubble;
+    /// <summary>The bar that fills while the worker takes an order or mines.</summary>
+    public CharacterWidget? actionBar;
     public AnimationEventHandler? animEventHandler;
-    public Transform? targetWorldObject;
-    public Vector3 progressBarScreenPos = Vector3.Zero;
-    public Vector3 progressBarPosition = new(1.5f, -0.5f, 0f);
-    public float progressBarSmoothingFactor = 4f;
-    public float worldYOffset = 1.5f;
     public OrderType debugOrderType;
     public WorkerState debugCustomerState;
 
-    [NotCloned] private SetUIOrder? orderUI;
-    [NotCloned] private ProgressBar? progressBar;
     [NotCloned] private OrderTemplateDatabase? templateDatabase;
 
     public WorkerState WorkerState
@@ -125,32 +117,21 @@ public class Worker : Component
         }
     }
 
+    /// <summary>The bubble on the canvas, or none while the worker has no order.</summary>
+    public GameObject? instanceOrderUI => Alive(orderBubble) ? orderBubble.Instance : null;
+    public GameObject? instanceProgressBar => Alive(actionBar) ? actionBar.Instance : null;
+
     public void ShowOrderUI()
     {
-        if (!templateOrderUI) return;
-        var canvas = MainCanvas();
-        if (!canvas) return;
-
-        if (!instanceOrderUI)
+        if (!Alive(orderBubble) || orderBubble.Show() is null) return;
+        if (Alive(actionBar))
         {
-            instanceOrderUI = Instantiate(templateOrderUI!, canvas!.transform);
-            instanceOrderUI.transform.SetAsFirstSibling();
-            orderUI = instanceOrderUI.GetComponent<SetUIOrder>();
-            if (orderUI) orderUI!.ChangeUIOrderIcon(currentOrderType);
+            // A fresh bar for every order: the last one may still be fading out.
+            actionBar.Remove();
+            actionBar.Show();
         }
-
-        if (instanceProgressBar) Destroy(instanceProgressBar);
-        instanceProgressBar = null;
-        progressBar = null;
-        if (templateProgressBar)
-        {
-            instanceProgressBar = Instantiate(templateProgressBar!, canvas!.transform);
-            instanceProgressBar.transform.SetAsFirstSibling();
-            progressBar = instanceProgressBar.GetComponent<ProgressBar>();
-        }
-
         UpdateText();
-        instanceOrderUI!.SetActive(false);
+        orderBubble.SetVisible(false);
     }
 
     public void UpdateText()
@@ -268,7 +249,7 @@ public class Worker : Component
         }
 
         SetAgentBool(RETURNING_PARAMETER, true);
-        if (instanceOrderUI && amountGenerated > 0) SetBubbleVisible(true);
+        if (Alive(instanceOrderUI) && amountGenerated > 0) SetBubbleVisible(true);
     }
 
     // Not entered by the normal delivery; kept for a delivery that waits for its hand-over animation.
@@ -362,10 +343,8 @@ public class Worker : Component
 
     public void ResetWorkerUI()
     {
-        if (instanceOrderUI) Destroy(instanceOrderUI);
-        instanceOrderUI = null;
-        orderUI = null;
-        if (ProgressBarWidget() is { } bar) bar.SetFill(0f);
+        if (Alive(orderBubble)) orderBubble.Remove();
+        SetFill(0f);
     }
 
     public void ResetDeliveryAgent()
@@ -383,35 +362,6 @@ public class Worker : Component
     public void PlaySound() { }
     public void GiveOrder() { }
 
-    protected override void LateUpdate()
-    {
-        if (!instanceProgressBar || !targetWorldObject)
-        {
-            progressBarScreenPos = Vector3.Zero;
-            return;
-        }
-        var camera = MainCamera();
-        if (!camera) return;
-
-        var s = camera!.WorldToScreenPoint(targetWorldObject!.position + new Vector3(0f, worldYOffset, 0f));
-        if (instanceOrderUI)
-        {
-            var b = AgentNextPosition();
-            instanceOrderUI!.transform.position = camera.WorldToScreenPoint(b + offsetUI);
-            instanceProgressBar!.transform.position = camera.WorldToScreenPoint(b + offsetUI + progressBarPosition);
-        }
-        if (progressBarScreenPos.LengthSquared() < 1e-10f) progressBarScreenPos = s;
-        float k = Math.Clamp(progressBarSmoothingFactor * Time.deltaTime, 0f, 1f);
-        progressBarScreenPos = Vector3.Lerp(progressBarScreenPos, s, k);
-        instanceProgressBar!.transform.position = progressBarScreenPos;
-    }
-
-    protected override void OnDestroy()
-    {
-        // Bubble and bar live on the canvas, not under the worker.
-        if (instanceOrderUI) Destroy(instanceOrderUI);
-        if (instanceProgressBar) Destroy(instanceProgressBar);
-    }
 
     // ---- carried ore -------------------------------------------------------------------------
 
@@ -511,22 +461,11 @@ public class Worker : Component
 
     private void SetFill(float amount)
     {
-        if (ProgressBarWidget() is { } bar) bar.SetFill(amount);
+        var bar = Alive(actionBar) ? actionBar.Part<ProgressBar>() : null;
+        if (Alive(bar)) bar.SetFill(amount);
     }
 
-    private ProgressBar? ProgressBarWidget()
-    {
-        if (!instanceProgressBar) return null;
-        if (!progressBar) progressBar = instanceProgressBar!.GetComponent<ProgressBar>();
-        return progressBar ? progressBar : null;
-    }
-
-    private SetUIOrder? OrderUI()
-    {
-        if (!instanceOrderUI) return null;
-        if (!orderUI) orderUI = instanceOrderUI!.GetComponent<SetUIOrder>();
-        return orderUI ? orderUI : null;
-    }
+    private SetUIOrder? OrderUI() => Alive(orderBubble) ? orderBubble.Part<SetUIOrder>() : null;
 
     private OrderTemplateDatabase? TemplateDatabase()
     {
@@ -536,7 +475,7 @@ public class Worker : Component
 
     private void SetBubbleVisible(bool visible)
     {
-        if (instanceOrderUI && instanceOrderUI!.activeSelf != visible) instanceOrderUI.SetActive(visible);
+        if (Alive(orderBubble)) orderBubble.SetVisible(visible);
     }
 
     private static void SetVfx(GameObject? vfx, bool active)
@@ -572,12 +511,6 @@ public class Worker : Component
 
     private Vector3 AgentPosition()
         => scriptDeliveryAgent ? scriptDeliveryAgent!.transform.position : transform.position;
-
-    private Vector3 AgentNextPosition()
-    {
-        var nav = scriptDeliveryAgent ? scriptDeliveryAgent!.agent : null;
-        return nav ? nav!.nextPosition : transform.position;
-    }
 
     private static Camera? MainCamera()
         => GameManager.Instance ? GameManager.Instance.GetMainCamera() : null;

@@ -1,0 +1,113 @@
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// One on-screen widget of a character (a worker's or customer's order bubble, a worker's progress
+/// bar): made from its template on the main canvas when first shown, kept over its character on
+/// screen after every movement of the frame, and removed with the character. It lives on the
+/// canvas, not under the character, because the world-anchored layer is drawn under the HUD.
+/// </summary>
+public sealed class CharacterWidget : Component
+{
+    public GameObject? template;
+    /// <summary>World offset from the anchor point to where the widget shows.</summary>
+    public Vector3 offset;
+    /// <summary>What it follows; without one, where the character's navigation agent stands this frame.</summary>
+    public Transform? anchor;
+    /// <summary>0 snaps to the place every frame; otherwise it eases there at this rate per second.</summary>
+    public float smoothing;
+
+    [NotCloned] private GameObject? instance;
+    [NotCloned] private Component? part;
+    [NotCloned] private NavMeshAgent? agent;
+    [NotCloned] private Vector3 shownAt;
+    [NotCloned] private bool placed;
+
+    /// <summary>Adds a widget made from <paramref name="widgetTemplate"/> to a character (for the content builders).</summary>
+    public static CharacterWidget Add(GameObject character, GameObject widgetTemplate, Vector3 offset, Transform? anchor = null, float smoothing = 0f)
+    {
+        var w = character.AddComponent<CharacterWidget>();
+        w.template = widgetTemplate;
+        w.offset = offset;
+        w.anchor = anchor;
+        w.smoothing = smoothing;
+        return w;
+    }
+
+    /// <summary>The widget on the canvas, or none while it is not made (or was removed).</summary>
+    public GameObject? Instance => Alive(instance) ? instance : null;
+
+    /// <summary>Makes the widget on the main canvas unless it is there already; none without a template or canvas.</summary>
+    public GameObject? Show()
+    {
+        if (Alive(instance)) return instance;
+        var canvas = MainCanvas();
+        if (!Alive(template) || !Alive(canvas)) return null;
+        instance = Instantiate(template, canvas.transform);
+        instance.transform.SetAsFirstSibling(); // under the HUD drawn later on the same canvas
+        part = null;
+        placed = false;
+        Follow();
+        return instance;
+    }
+
+    /// <summary>The widget's own behaviour (its <see cref="SetUIOrder"/>, its <see cref="ProgressBar"/>), looked up once.</summary>
+    public T? Part<T>() where T : Component
+    {
+        if (!Alive(instance)) return null;
+        if (part is T known && Alive(known)) return known;
+        var found = instance.GetComponent<T>();
+        part = found;
+        return found;
+    }
+
+    public void SetVisible(bool visible)
+    {
+        if (Alive(instance) && instance.activeSelf != visible) instance.SetActive(visible);
+    }
+
+    /// <summary>Removes the widget from the canvas; the next <see cref="Show"/> makes a new one.</summary>
+    public void Remove()
+    {
+        if (Alive(instance)) Destroy(instance);
+        instance = null;
+        part = null;
+    }
+
+    /// <summary>Hands the widget over (to animate it away, for example) and forgets it.</summary>
+    public GameObject? Release()
+    {
+        var released = Instance;
+        instance = null;
+        part = null;
+        return released;
+    }
+
+    protected override void LateUpdate() => Follow();
+
+    private void Follow()
+    {
+        if (!Alive(instance)) return;
+        var camera = GameManager.Instance ? GameManager.Instance.GetMainCamera() : null;
+        if (!Alive(camera)) return;
+        var target = camera.WorldToScreenPoint(AnchorPoint() + offset);
+        if (smoothing <= 0f || !placed) shownAt = target;
+        else shownAt = Vector3.Lerp(shownAt, target, Math.Clamp(smoothing * Time.deltaTime, 0f, 1f));
+        placed = true;
+        instance.transform.position = shownAt;
+    }
+
+    private Vector3 AnchorPoint()
+    {
+        if (Alive(anchor)) return anchor.position;
+        if (!Alive(agent)) agent = GetComponentInChildren<NavMeshAgent>(true);
+        return Alive(agent) ? agent.nextPosition : transform.position;
+    }
+
+    protected override void OnDestroy() => Remove();
+
+    private static Canvas? MainCanvas()
+        => GameManager.Instance ? GameManager.Instance.GetMainCanvas() : null;
+}

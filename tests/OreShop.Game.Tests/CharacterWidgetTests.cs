@@ -1,0 +1,59 @@
+using System.Numerics;
+using OreShop.Engine;
+using OreShop.Game;
+
+namespace OreShop.Game.Tests;
+
+public class CharacterWidgetTests
+{
+    private readonly CharacterFixture scene = new();
+
+    [Fact]
+    public void BubbleSnapsOverItsWorkerTheBarEasesAfterItAndBothGoWithIt()
+    {
+        var worker = scene.SpawnWorker(Vector3.Zero);
+        worker.InitWorker();
+        worker.ShowOrderUI();
+        var bubble = worker.instanceOrderUI!;
+        var bar = worker.instanceProgressBar!;
+        var camera = scene.manager.GetMainCamera()!;
+        var agent = worker.scriptDeliveryAgent!.agent!;
+        CharacterFixture.Step(CharacterFixture.FRAME);
+        Vector3 BubbleGoal() => camera.WorldToScreenPoint(agent.nextPosition + worker.orderBubble!.offset);
+        Vector3 BarGoal() => camera.WorldToScreenPoint(worker.actionBar!.anchor!.position + worker.actionBar.offset);
+        Assert.Equal(BubbleGoal(), bubble.transform.position);
+        Assert.Equal(BarGoal(), bar.transform.position);
+
+        var before = bar.transform.position;
+        Assert.True(agent.Warp(new Vector3(3f, 0f, 2f)));
+        CharacterFixture.Step(CharacterFixture.FRAME);
+        Assert.Equal(BubbleGoal(), bubble.transform.position);
+        float left = Vector3.Distance(bar.transform.position, BarGoal());
+        Assert.InRange(left, 1f, Vector3.Distance(before, BarGoal()) - 1f); // on its way, not there yet
+
+        EngineObject.Destroy(worker.gameObject);
+        CharacterFixture.Step(CharacterFixture.FRAME);
+        Assert.False(bubble);
+        Assert.False(bar);
+    }
+
+    [Fact]
+    public void ANewOrderGetsAFreshBarButKeepsItsBubble()
+    {
+        var worker = scene.SpawnWorker(Vector3.Zero);
+        worker.InitWorker();
+        worker.ShowOrderUI();
+        var bubble = worker.instanceOrderUI!;
+        var bar = worker.instanceProgressBar!;
+        worker.ShowOrderUI();
+        CharacterFixture.Step(CharacterFixture.FRAME);
+
+        Assert.Same(bubble, worker.instanceOrderUI);
+        Assert.False(bar);
+        Assert.True(worker.instanceProgressBar);
+        worker.ResetWorkerUI();
+        CharacterFixture.Step(CharacterFixture.FRAME);
+        Assert.False(bubble);
+        Assert.Null(worker.instanceOrderUI);
+    }
+}
