@@ -25,6 +25,8 @@ public static class ShopBench
         var gm = GameSceneBuilder.Build();
         World.Current.Step(FRAME);
         FullShopSetup.Apply(gm);
+        // OREBENCH_BOOST=1: the whole run under a boost, so its countdown and the boosted pay are measured too.
+        if (Environment.GetEnvironmentVariable("OREBENCH_BOOST") == "1") BoostController.Instance.SetBoostTimeRemaining(gameSeconds + 120f);
         for (int i = 0; i < 60 * 60; i++) World.Current.Step(FRAME); // a minute to fill the shop
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -51,7 +53,7 @@ public static class ShopBench
         clock.Stop();
 
         double wall = clock.Elapsed.TotalSeconds;
-        Console.WriteLine($"shop: level {FullShopSetup.LEVEL}, {gm.GetGenerators().Count} stations at their top row, {gm.GetWorkers().Count} workers, up to {gm.maxCustomers} customers");
+        Console.WriteLine($"shop: level {FullShopSetup.LEVEL}, {gm.GetGenerators().Count} stations at their top row, {gm.GetWorkers().Count} workers, up to {gm.maxCustomers} customers{(BoostController.Instance.isBoostActive ? ", boost running" : "")}");
         Console.WriteLine($"  simulated        : {gameSeconds:F0} game s in {wall:F2} wall s = {gameSeconds / wall:F0} x real time");
         Console.WriteLine($"  mean frame time  : {wall * 1000.0 / frames:F4} ms");
         Console.WriteLine($"  quiet frames     : {quietFrames}, {(quietFrames > 0 ? (double)quietBytes / quietFrames : 0):F1} B/frame, {quietAllocatingFrames} of them allocated");

@@ -46,6 +46,7 @@ public sealed class BoostJourneyTests : IDisposable
         Assert.Equal(AdState.Loading, AdsManager.Instance.adState);
         Assert.False(boostButton.interactable);
         Assert.Equal(BoostButton.CAPTION_LOADING, caption.text);
+        scene.Tap(At(boostButton)); // the second click of a double-click finds the control disabled
 
         WatchToTheEnd();
         Assert.True(boost.isBoostActive);
