@@ -40,6 +40,24 @@ public class LevelTransitionTests
         Assert.All(scene.stations, s => Assert.Equal(0, s.level));
     }
 
+    [Fact]
+    public void TheNextButtonGlowsExactlyWhileEveryStationIsAtTheTop()
+    {
+        using var scene = new PopupScene();
+        var glow = scene.shop.gm.nextLevelButton!.GetComponent<Image>()!.material!;
+        Assert.Equal(HudBuilder.GLOW_SHADER, glow.shaderName);
+        scene.shop.Run(2.5f);
+        Assert.Equal(0f, glow.GetFloat(HudBuilder.CYCLE_TIME_PROPERTY));
+
+        foreach (var station in scene.stations) station.SetDataFromSave(Generator.SLOT_COUNT, station.maxLevel - 1);
+        scene.shop.Run(2.5f);
+        Assert.True(glow.GetFloat(HudBuilder.CYCLE_TIME_PROPERTY) > 0f);
+
+        scene.stations[0].SetDataFromSave(1, 0);
+        scene.shop.Run(2.5f);
+        Assert.Equal(0f, glow.GetFloat(HudBuilder.CYCLE_TIME_PROPERTY));
+    }
+
     private static void Leave(PopupScene scene, WayOut way)
     {
         switch (way)

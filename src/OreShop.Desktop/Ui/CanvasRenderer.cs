@@ -22,6 +22,8 @@ internal sealed class CanvasRenderer
     private readonly FontAtlas font;
     private readonly LabelDrawer labels;
     private static RlTexture white;
+    private static RlTexture halo;
+    private static readonly RlColor glowColor = new(255, 232, 110, 255);
     private int screenHeight;
 
     public CanvasRenderer(TextureCache textures, FontAtlas font)
@@ -36,9 +38,14 @@ internal sealed class CanvasRenderer
         Raylib_cs.Image img = Raylib.GenImageColor(4, 4, new RlColor(255, 255, 255, 255));
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
+        halo = LoadHalo();
     }
 
-    public void Unload() => Raylib.UnloadTexture(white);
+    public void Unload()
+    {
+        Raylib.UnloadTexture(white);
+        Raylib.UnloadTexture(halo);
+    }
 
     public int LastItemCount => items.Count;
 
@@ -87,6 +94,7 @@ internal sealed class CanvasRenderer
 
     private void DrawImage(Image image, in UIDrawItem item)
     {
+        if (UiGlow.TryPulse(image.material, Time.unscaledTime, out float glowAlpha, out float grow)) DrawGlow(item, glowAlpha, grow);
         var c = SceneRenderer.ToRl(item.color);
         var sprite = image.activeSprite;
         if (sprite is null)
@@ -114,6 +122,37 @@ internal sealed class CanvasRenderer
             return;
         }
         Quad(item, tex, 0, 0, 1, 1, uv.xMin, uv.yMin, uv.xMax, uv.yMax, c);
+    }
+
+    /// <summary>A white disc, solid in its middle and fading out over its outer half.</summary>
+    private static RlTexture LoadHalo()
+    {
+        const int SIZE = 128;
+        Raylib_cs.Image img = Raylib.GenImageColor(SIZE, SIZE, new RlColor(255, 255, 255, 0));
+        for (int y = 0; y < SIZE; y++)
+            for (int x = 0; x < SIZE; x++)
+            {
+                float dx = (x + 0.5f) / SIZE * 2f - 1f, dy = (y + 0.5f) / SIZE * 2f - 1f;
+                byte a = (byte)(UiGlow.HaloAlpha(MathF.Sqrt(dx * dx + dy * dy)) * 255f);
+                Raylib.ImageDrawPixel(ref img, x, y, new RlColor((byte)255, (byte)255, (byte)255, a));
+            }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>The halo behind a glowing image: centred on it, <paramref name="grow"/> times its size.</summary>
+    private static void DrawGlow(in UIDrawItem item, float alpha, float grow)
+    {
+        var centre = (item.lowerLeft + item.upperRight) * 0.5f;
+        var halo = item;
+        halo.lowerLeft = centre + (item.lowerLeft - centre) * grow;
+        halo.upperLeft = centre + (item.upperLeft - centre) * grow;
+        halo.upperRight = centre + (item.upperRight - centre) * grow;
+        halo.lowerRight = centre + (item.lowerRight - centre) * grow;
+        byte a = (byte)Math.Clamp(alpha * item.color.a * 255f, 0f, 255f);
+        Quad(halo, CanvasRenderer.halo, 0, 0, 1, 1, 0, 0, 1, 1, new RlColor(glowColor.R, glowColor.G, glowColor.B, a));
     }
 
     private static (float, float, float, float) AspectFit(in UIDrawItem item, EngineSprite sprite)

@@ -13,6 +13,8 @@ namespace OreShop.Game;
 public static class HudBuilder
 {
     public const string CYCLE_TIME_PROPERTY = "_CycleTime";
+    /// <summary>The canvas material the window draws as a pulsing glow behind its image.</summary>
+    public const string GLOW_SHADER = "UIGlowCycle";
     public const string SHOPS_BUTTON_NAME = "ShopsButton";
     public const string GRADIENTS_BUTTON_NAME = "GradientsButton";
 
@@ -147,7 +149,7 @@ public static class HudBuilder
 
         var next = Corner(UiKit.IconButton("NextLevelButton", hud, new Vector2(190f, 190f), "NEXT", UiSpritePainter.ICON_NEXT, 38f), new Vector2(1f, 1f),
             new Vector2(-120f, -300f));
-        var glow = new Material("UIGlowCycle", "NextLevelGlow");
+        var glow = new Material(GLOW_SHADER, "NextLevelGlow");
         glow.SetFloat(CYCLE_TIME_PROPERTY, 0f);
         next.GetComponent<Image>()!.material = glow;
         gm.nextLevelButton = next;
