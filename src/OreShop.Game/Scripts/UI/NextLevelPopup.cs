@@ -12,7 +12,11 @@ public class NextLevelPopup : BasePopup
     /// <summary>Event name sent to the attribution service on every showing (an account setting).</summary>
     public const string ATTRIBUTION_TEST_EVENT = "next_level_popup_test";
     private const float SLIDER_TWEEN_DURATION = 0.5f;
+    /// <summary>The "and hold" caption over the cost, a sibling the builder names.</summary>
+    public const string COST_INFO_NAME = "CostInfo";
     private const string GENERATOR_LEVEL_TEXT = "Upgrade all mining locations to <color=#FFA501>level {0} <color=\"white\">first!";
+    public const string LAST_LEVEL_TEXT = "Last level: upgrade all mining locations to <color=#FFA501>level {0} <color=\"white\">to complete every shop!";
+    public const string ALL_COMPLETE_TEXT = "Every shop is complete!";
 
     public Button? nextButton;
     public Label? textCost;
@@ -56,11 +60,18 @@ public class NextLevelPopup : BasePopup
         int top = game.GetCurrentLevelMaxGeneratorLevel();
         double goal = GetWinCondition(game.currentLevel + 1);
 
-        if (textCost) textCost!.text = Utils.FormatVal(goal, true, true);
-        if (textGeneratorLevel)
-            textGeneratorLevel!.text = string.Format(CultureInfo.InvariantCulture, GENERATOR_LEVEL_TEXT, top);
-
         float progress = game.GetGeneratorUpgradeProgress();
+        // The last level with balance rows leads nowhere: moving on would build an empty shop the
+        // player could not leave. Its card tells how far the player is and offers no move.
+        bool last = IsLastLevel(game.currentLevel + 1);
+        if (textCost) textCost!.text = Utils.FormatVal(goal, true, true);
+        if (textCost) textCost!.gameObject.SetActive(!last);
+        if (transform.Find(COST_INFO_NAME) is { } costInfo) costInfo.gameObject.SetActive(!last);
+        if (textGeneratorLevel)
+            textGeneratorLevel!.text = !last ? string.Format(CultureInfo.InvariantCulture, GENERATOR_LEVEL_TEXT, top)
+                : progress >= 1f ? ALL_COMPLETE_TEXT
+                : string.Format(CultureInfo.InvariantCulture, LAST_LEVEL_TEXT, top);
+
         TweenSlider(progress);
 
         if (currencyButton)
@@ -68,7 +79,14 @@ public class NextLevelPopup : BasePopup
             currencyButton!.buttonCost = goal;
             currencyButton.UpdateButtonState();
         }
-        if (nextButton) nextButton!.gameObject.SetActive(progress >= 1f);
+        if (nextButton) nextButton!.gameObject.SetActive(progress >= 1f && !last);
+    }
+
+    /// <summary>True when no level with balance rows comes after <paramref name="levelNumber"/>.</summary>
+    public static bool IsLastLevel(int levelNumber)
+    {
+        var data = DataManager.Instance;
+        return data && data!.GetLevelData(levelNumber + 1).Count == 0;
     }
 
     private static double GetWinCondition(int levelNumber)
@@ -87,6 +105,11 @@ public class NextLevelPopup : BasePopup
 
     public void OnClickNextLevelButton()
     {
+        if (GameManager.Instance && IsLastLevel(GameManager.Instance.currentLevel + 1))
+        {
+            Log.Warning("Already on the last level: there is no next level to move to");
+            return;
+        }
         if (SoundManager.Instance) SoundManager.Instance.PlaySound(nextLevelSFX, 0f, transform, 1f, 0f);
         var ui = UIManager.Instance;
         if (!ui) return;
