@@ -80,15 +80,28 @@ internal static unsafe class MouseButtonLatch
         return null;
     }
 
-    /// <summary>Values of the named symbols in a 64-bit little-endian ELF object's full symbol table.</summary>
+    /// <summary>Values of the named functions in a 64-bit little-endian ELF object's full symbol table;
+    /// none for a file that is not one or is cut short.</summary>
     internal static Dictionary<string, ulong> ReadSymbols(string path, params string[] names)
     {
         var found = new Dictionary<string, ulong>(names.Length);
-        var data = File.ReadAllBytes(path);
+        try
+        {
+            ReadSymbols(File.ReadAllBytes(path), names, found);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            found.Clear(); // offsets past the end: not a whole object
+        }
+        return found;
+    }
+
+    private static void ReadSymbols(byte[] data, string[] names, Dictionary<string, ulong> found)
+    {
         var span = data.AsSpan();
         if (span.Length < 64 || span[0] != 0x7F || span[1] != (byte)'E' || span[2] != (byte)'L' || span[3] != (byte)'F'
             || span[4] != 2 || span[5] != 1)
-            return found;
+            return;
         long sectionTable = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
         int entrySize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
         int count = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
@@ -118,6 +131,5 @@ internal static unsafe class MouseButtonLatch
                 if (Array.IndexOf(names, name) >= 0) found.TryAdd(name, value);
             }
         }
-        return found;
     }
 }
