@@ -144,6 +144,29 @@ public sealed class IdleOfferJourneyTests
     }
 
     [Fact]
+    public void QuitDuringTheDoublingAd_KeepsTheOfferForTheNextStart()
+    {
+        string save = SavedShopWithAStation();
+        double exitBefore = System.Text.Json.JsonDocument.Parse(save).RootElement.GetProperty("exitTimestamp").GetDouble();
+        string afterQuit;
+        using (var shop = StartAnHourAfter(save, out _))
+        {
+            shop.Run(1.5f); // past the loading cover
+            new InputTestDriver { frameDuration = ShopFixture.FRAME }.Tap(At(IdlePopup.buttonVideoAd!));
+            Assert.True(shop.RunUntil(() => AdsManager.Instance.adState == AdState.Showing, 2f));
+            shop.world.SendApplicationQuit();
+            afterQuit = SaveOf(shop);
+        }
+
+        // The advertisement never ended, so nothing was paid: the next start offers the time again.
+        var record = System.Text.Json.JsonDocument.Parse(afterQuit).RootElement;
+        Assert.Equal(exitBefore, record.GetProperty("exitTimestamp").GetDouble());
+        using var restarted = StartAnHourAfter(afterQuit, out _);
+        Assert.True(IdlePopupOpen);
+        Assert.True(IdlePopup.idleProfit > 0);
+    }
+
+    [Fact]
     public void AutosaveWithTheOfferOpen_KeepsTheOffer_ForARestartAfterACrash()
     {
         string save = SavedShopWithAStation();
