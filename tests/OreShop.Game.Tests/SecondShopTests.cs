@@ -145,6 +145,28 @@ public sealed class SecondShopTests : IDisposable
     }
 
     [Fact]
+    public void TheShrunkPickerOfALandscapeWindowIsStillPickedWhereItShows()
+    {
+        var (width, height) = (Screen.width, Screen.height);
+        try
+        {
+            (Screen.width, Screen.height) = (1600, 900);
+            Load(LevelSelectBuilder.SCENE_NAME);
+            var card = (RectTransform)LevelSelect.current!.transform;
+            Assert.True(card.localScale.X < 1f);
+            Assert.True(card.GetScreenRect().height <= 900f);
+
+            pointer.Tap(CentreOf(ButtonNamed("Shop2Button")));
+            shop.Step(2);
+            Assert.Equal(GameScene2Builder.SCENE_NAME, shop.world.scenes.activeScene);
+        }
+        finally
+        {
+            (Screen.width, Screen.height) = (width, height);
+        }
+    }
+
+    [Fact]
     public void EveryMarkerOfTheSecondShopIsReachable()
     {
         Load(GameScene2Builder.SCENE_NAME);

@@ -31,6 +31,7 @@ public static class LevelSelectBuilder
         var size = new Vector2(960f, 1560f);
         var card = UiKit.Card("LevelSelectCard", canvas.transform, size, "CHOOSE A SHOP", out _, out var close);
         var select = card.AddComponent<LevelSelect>();
+        card.AddComponent<FitInParent>();
         select.levelButtons = new Button?[2];
         select.levelButtons[0] = ShopButton(card.transform, "Shop1Button", new Vector2(0f, 330f), ShopPictures.FirstShop(), "THE MINE HALL",
             ShopSceneSwitch.returnScene == GameSceneBuilder.SCENE_NAME);
