@@ -77,7 +77,7 @@ public sealed class HostOptions
           --pan Z               once the shop has loaded, move the camera Z units towards the back (for screenshots)
           --export-gradients FILE  write every level's floor gradient as a 3 x N PNG to FILE and exit
           --show WHAT           once the shop has loaded, set it up for a screenshot: "upgrades" (the
-                                upgrades list, coins to spare), "next-level" (every station at the top,
+                                upgrades list, coins for its cheap rows), "next-level" (every station at the top,
                                 the win amount in the wallet, the next-level popup) or "markers"
                                 (coins for the stations' next steps, no popup)
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise

@@ -15,6 +15,7 @@ public sealed class ShowcaseSetup
     // The start sequence fades in and may show a popup of its own first; wait it out.
     private const float SETTLE_SECONDS = 1.5f;
     private const double PLENTY = 1e9;
+    private const double UPGRADES_COINS = 1000;
     private readonly Kind kind;
     private bool done;
 
@@ -44,7 +45,8 @@ public sealed class ShowcaseSetup
         switch (kind)
         {
             case Kind.Upgrades:
-                wallet.AddCoins(PLENTY);
+                // Enough for the cheap rows only, so both looks of a price show.
+                wallet.SetCoins(UPGRADES_COINS);
                 ui.OpenPopup(PopupType.GameUpgradesPopup, null);
                 break;
             case Kind.NextLevel:

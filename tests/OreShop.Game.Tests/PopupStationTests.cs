@@ -98,11 +98,22 @@ public class PopupStationTests
         Assert.Equal("MAX", popup.text_cost!.text);
         Assert.False(popup.btnUpgrade!.interactable);
 
-        CurrencyController.Instance.SetCoins(1e9); // the wallet makes the cost button usable again
-        popup.btnUpgrade.interactable = true;
+        // A done step is not a price: the wallet neither enables it nor paints it as unaffordable.
+        CurrencyController.Instance.SetCoins(1e9);
+        Assert.False(popup.btnUpgrade.interactable);
+        Assert.Equal(UiKit.inkColor, popup.text_cost.color);
+        Assert.Same(popup.spriteMax, popup.btnUpgrade.GetComponent<Image>()!.sprite);
+
+        popup.btnUpgrade.interactable = true; // forced: a tap still only logs
         popup.OnClickButtonUpgrade();
         Assert.True(scene.shop.log.Contains("Generator is already at max level.", LogLevel.Info));
         Assert.Equal(14, station.level);
+
+        // The next station's card shows its price again.
+        scene.ui.ClosePopup();
+        var other = Open(scene, scene.stations[1]);
+        Assert.True(other.btnUpgrade!.interactable);
+        Assert.Equal(CurrencyButton.AFFORDABLE_TEXT, other.text_cost!.color);
     }
 
     [Fact]

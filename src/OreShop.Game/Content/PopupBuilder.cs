@@ -93,6 +93,7 @@ public static class PopupBuilder
         var upgrade = UiKit.Button("UpgradeButton", card.transform, new Vector2(0f, -420f), new Vector2(520f, 160f), "", 64f, color: Color.white);
         upgrade.gameObject.AddComponent<CurrencyButton>();
         popup.btnUpgrade = upgrade;
+        popup.spriteMax = UiKit.Sprite(UiKit.SPRITE_BUTTON_MAX);
         popup.text_cost = upgrade.GetComponentInChildren<Label>(true);
 
         var star = GameObject.CreateTemplate("Star", rectTransform: true);
@@ -173,7 +174,10 @@ public static class PopupBuilder
         var card = UiKit.Card("NextLevelPopup", root, size, "NEXT LEVEL", out _, out var close);
         var popup = card.AddComponent<NextLevelPopup>();
         popup.btnClose = close;
-        popup.textGeneratorLevel = UiKit.Label("GeneratorLevel", card.transform, new Vector2(0f, 220f), new Vector2(780f, 160f), 48f);
+        // The text's orange and white words need a dark ground: a wooden banner on the cream card.
+        UiKit.Image("GeneratorLevelBanner", card.transform, new Vector2(0f, 220f), new Vector2(840f, 190f), Color.white, UiSpritePainter.PILL);
+        popup.textGeneratorLevel = UiKit.Label("GeneratorLevel", card.transform, new Vector2(0f, 220f), new Vector2(760f, 160f), 46f,
+            color: UiKit.creamColor);
         popup.sliderGeneratorsLevels = UiKit.Slider("ProgressSlider", card.transform, new Vector2(0f, 70f), new Vector2(700f, 44f));
         UiKit.Label("CostInfo", card.transform, new Vector2(0f, -40f), new Vector2(780f, 70f), 44f, "and hold");
         popup.textCost = UiKit.Label("Cost", card.transform, new Vector2(0f, -130f), new Vector2(780f, 100f), 64f, color: UiKit.woodColor);
@@ -219,7 +223,8 @@ public static class PopupBuilder
     {
         var panel = UiKit.Stretch("NextLevelTransitionPopup", root);
         var screen = panel.AddComponent<Image>();
-        screen.color = Color.FromBytes(0x1B, 0x12, 0x2E);
+        // Nearly black: the coming level's number is a bright purple and must stand out from it.
+        screen.color = Color.FromBytes(0x0A, 0x06, 0x12);
         screen.raycastTarget = true;
         var popup = panel.AddComponent<NextLevelTransitionPopup>();
         popup.nextLevelTransitionScreen = panel;

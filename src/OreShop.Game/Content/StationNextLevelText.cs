@@ -17,7 +17,7 @@ public class StationNextLevelText : Component
     public Label? timeText;
     public Label? payText;
     public Label? spotsText;
-    public Color betterColor = Color.FromBytes(0x2E, 0x8B, 0x2E);
+    public Color betterColor = Color.FromBytes(0x1E, 0x6B, 0x1E); // deep enough to read on the cream card
 
     private Generator? shownStation;
     private int shownLevel = -1;

@@ -11,6 +11,7 @@ internal static class UiKit
 {
     public const string SPRITE_BUTTON_USABLE = "ButtonUsable";
     public const string SPRITE_BUTTON_UNUSABLE = "ButtonUnusable";
+    public const string SPRITE_BUTTON_MAX = "ButtonMax";
     public const string SPRITE_PANEL = "PopupPanel";
     public const string SPRITE_STAR = "Star";
     public const string SPRITE_STAR_EMPTY = "StarEmpty";

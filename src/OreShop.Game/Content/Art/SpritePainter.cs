@@ -63,8 +63,10 @@ public static class SpritePainter
         Add("Coin", coin); Add("coin", coin);
         Add("Clock", PaintClock());
         Add("Energy", PaintEnergy());
-        Add("ButtonUsable", PaintButton("ButtonUsable", C(0x8f, 0xe0, 0x4c), C(0x3f, 0xa0, 0x2a)));
-        Add("ButtonUnusable", PaintButton("ButtonUnusable", C(0xc4, 0xbe, 0xb8), C(0x8c, 0x84, 0x7e)));
+        // Deep enough for the price texts: white on the usable green, red on the dark unusable slate.
+        Add("ButtonUsable", PaintButton("ButtonUsable", C(0x1c, 0x6a, 0x19), C(0x0f, 0x40, 0x0d), 0.25f));
+        Add("ButtonUnusable", PaintButton("ButtonUnusable", C(0x14, 0x0c, 0x08), C(0x3a, 0x2a, 0x22), 0f));
+        Add("ButtonMax", PaintButton("ButtonMax", C(0xff, 0xd2, 0x4a), C(0xc0, 0x84, 0x1c), 0.25f));
         Add("PopupPanel", PaintPanel());
         var star = PaintStar("Star", C(0xff, 0xe5, 0x5c), C(0xf0, 0x9a, 0x1a));
         Add("Star", star);
@@ -192,11 +194,11 @@ public static class SpritePainter
     }
 
     /// <summary>A chunky rounded button: light face, darker lip at the bottom; nine-sliced by its border.</summary>
-    private static Sprite PaintButton(string name, Color face, Color lip)
+    private static Sprite PaintButton(string name, Color face, Color lip, float shine)
     {
         var c = new IconCanvas(PANEL, PANEL);
         c.Fill(p => Sdf.RoundedBox(p, new Vector2(0f, -0.04f), new Vector2(0.94f, 0.9f), 0.42f), lip, lip * 0.85f, OUTLINE.WithAlpha(0.9f), 0.06f, 0f);
-        c.Fill(p => Sdf.RoundedBox(p, new Vector2(0f, 0.08f), new Vector2(0.86f, 0.76f), 0.36f), Color.Lerp(face, Color.white, 0.25f), face, face, 0f, 0.45f);
+        c.Fill(p => Sdf.RoundedBox(p, new Vector2(0f, 0.08f), new Vector2(0.86f, 0.76f), 0.36f), Color.Lerp(face, Color.white, shine), face, face, 0f, shine * 1.8f);
         return Make(c, name, PANEL, PANEL, 44f);
     }
 

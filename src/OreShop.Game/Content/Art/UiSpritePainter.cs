@@ -95,7 +95,8 @@ internal static class UiSpritePainter
     {
         var c = new IconCanvas(SIZE, SIZE);
         c.Fill(p => Sdf.Circle(p, new Vector2(0f, -0.04f), 0.9f), C(0xA8, 0x2A, 0x1E), C(0x7A, 0x1A, 0x12), INK, 0.07f, 0f);
-        c.Fill(p => Sdf.Circle(p, new Vector2(0f, 0.05f), 0.76f), C(0xF2, 0x6A, 0x50), C(0xD0, 0x3A, 0x2A), C(0xD0, 0x3A, 0x2A), 0f, 0.45f);
+        // Deep enough red for the white cross to read.
+        c.Fill(p => Sdf.Circle(p, new Vector2(0f, 0.05f), 0.76f), C(0xCC, 0x3E, 0x2C), C(0xA8, 0x28, 0x1C), C(0xA8, 0x28, 0x1C), 0f, 0.3f);
         return Make(c, CLOSE);
     }
 

@@ -112,7 +112,8 @@ public class LocalAdNetwork : Component, IRewardedAdNetwork
         back.color = new Color(0.08f, 0.06f, 0.05f, 0.94f);
         back.raycastTarget = true;
         UiKit.Label("Title", overlay.transform, new Vector2(0f, 300f), new Vector2(900f, 140f), 84f, "Advertisement", color: UiKit.titleColor);
-        network.countdownLabel = UiKit.Label("Countdown", overlay.transform, new Vector2(0f, 60f), new Vector2(900f, 120f), 64f);
+        network.countdownLabel = UiKit.Label("Countdown", overlay.transform, new Vector2(0f, 60f), new Vector2(900f, 120f), 64f,
+            color: UiKit.creamColor);
         network.closeButton = UiKit.Button("Close", overlay.transform, new Vector2(0f, -260f), new Vector2(420f, 150f), "Close", 56f, color: UiKit.closeColor);
         network.overlay = overlay;
         overlay.SetActive(false);

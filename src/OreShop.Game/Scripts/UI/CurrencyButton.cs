@@ -15,6 +15,8 @@ public class CurrencyButton : Component
     public Button? button;
     public Label? buttonText;
     public bool isInit;
+    /// <summary>False while the button shows a finished step (MAX) instead of a price: the wallet leaves it alone.</summary>
+    public bool showsPrice = true;
 
     private Image? buttonImage;
 
@@ -41,6 +43,11 @@ public class CurrencyButton : Component
     {
         // Owners may set a price before the button has started (popups prepared while inactive).
         if (!isInit) Bind();
+        if (!showsPrice)
+        {
+            if (button) button!.interactable = false;
+            return;
+        }
         var wallet = CurrencyController.Instance;
         bool affordable = wallet && wallet.CanSpendCoins(buttonCost);
 
@@ -50,11 +57,34 @@ public class CurrencyButton : Component
         if (buttonText) buttonText!.color = affordable ? AFFORDABLE_TEXT : UNAFFORDABLE_TEXT;
     }
 
+    /// <summary>
+    /// Shows a step that is done (a station at its top level) as a plain golden plate with dark
+    /// text, not as a price the wallet cannot pay; the button takes no taps.
+    /// </summary>
+    public void ShowDone(Sprite? plate, Color textColor)
+    {
+        if (!isInit) Bind();
+        showsPrice = false;
+        if (buttonImage && plate is not null) buttonImage!.sprite = plate;
+        if (buttonText) buttonText!.color = textColor;
+        if (button) button!.interactable = false;
+    }
+
+    /// <summary>Back to showing the price against the wallet.</summary>
+    public void ShowPrice()
+    {
+        showsPrice = true;
+        UpdateButtonState();
+    }
+
     private void Bind()
     {
         button = GetComponent<Button>();
         buttonText = GetComponentInChildren<Label>(true);
         buttonImage = button ? button!.GetComponent<Image>() : GetComponent<Image>();
+        // The sprite shows whether the price can be paid; a see-through disabled tint would wash
+        // the red price out against the card behind it.
+        if (button) button!.colors.disabledColor = Color.white;
         if (CurrencyController.Instance) CurrencyController.Instance.RegisterCurrencyButton(this);
         else Log.Warning("CurrencyButton '{0}': no wallet to register with", name);
     }

@@ -32,6 +32,8 @@ public class GeneratorUpgradePopup : BasePopup
     public AudioClip? upgradeBuy;
     public Generator? currentGenerator;
     public CurrencyButton? currencyButton;
+    /// <summary>The cost button's look once the station is at its top level.</summary>
+    public Sprite? spriteMax;
     /// <summary>Kept for the scene; the station's own top level is what counts.</summary>
     public int minLevel = 1;
     /// <summary>Kept for the scene; the station's own top level is what counts.</summary>
@@ -139,11 +141,13 @@ public class GeneratorUpgradePopup : BasePopup
             if (level >= station.maxLevel)
             {
                 SetText(text_cost, "MAX");
+                if (currencyButton) currencyButton!.ShowDone(spriteMax, UiKit.inkColor);
                 if (levelSlider) levelSlider!.value = level;
                 if (btnUpgrade) btnUpgrade!.interactable = false;
                 return;
             }
             SetText(text_cost, Utils.FormatVal(station.upgradeCost, true, true));
+            if (currencyButton && !currencyButton!.showsPrice) currencyButton.ShowPrice();
         }
         else
         {
@@ -153,6 +157,7 @@ public class GeneratorUpgradePopup : BasePopup
             SetText(text_generated, string.Empty);
             if (levelSlider) levelSlider!.gameObject.SetActive(false);
             SetText(text_cost, Utils.FormatVal(station.unlockCost, true, true));
+            if (currencyButton && !currencyButton!.showsPrice) currencyButton.ShowPrice();
         }
     }
 
