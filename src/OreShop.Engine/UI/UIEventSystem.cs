@@ -151,7 +151,7 @@ public sealed partial class UIEventSystem : WorldSystem
             c.PlaceRoot();
             if (fitterCount > 0) FitSizes(rt.transform);
             var start = new WalkState { layer = UILayer.Hud, alpha = 1f, blocks = true };
-            WalkNode(rt, c.RootRect(), start, layoutGroupCount > 0);
+            WalkNode(rt, c.RootRect(), rt.localToWorldMatrix, start, layoutGroupCount > 0);
         }
         frameItems.Clear();
         for (int i = 0; i < layerItems.Length; i++) frameItems.AddRange(layerItems[i]);
@@ -207,7 +207,8 @@ public sealed partial class UIEventSystem : WorldSystem
     }
 
     // The one place where opacity groups, masks and layer markers take effect, for drawing and hits alike.
-    private void WalkNode(RectTransform node, Rect nodeRect, WalkState state, bool findGroups)
+    // The world matrix comes down from the parent, so no element walks up its parents to find its corners.
+    private void WalkNode(RectTransform node, Rect nodeRect, in Matrix4x4 world, WalkState state, bool findGroups)
     {
         var comps = node.gameObject.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -222,7 +223,7 @@ public sealed partial class UIEventSystem : WorldSystem
                     state.blocks = g.ignoreParentGroups ? g.blocksRaycasts : state.blocks && g.blocksRaycasts;
                     break;
                 case RectMask2D:
-                    var r = node.ScreenBounds(nodeRect);
+                    var r = Bounds(Corners(world, nodeRect));
                     state.clip = state.hasClip ? Rect.Intersect(state.clip, r) : r;
                     state.hasClip = true;
                     break;
@@ -242,7 +243,7 @@ public sealed partial class UIEventSystem : WorldSystem
             if (!anyGraphic)
             {
                 anyGraphic = true;
-                nodeCorners = Corners(node, nodeRect);
+                nodeCorners = Corners(world, nodeRect);
             }
             var color = gr.color * gr.tint;
             color.a *= gr.canvasRendererAlpha * state.alpha;
@@ -265,13 +266,26 @@ public sealed partial class UIEventSystem : WorldSystem
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is not RectTransform child || child.isDead || !child.gameObject.activeSelf) continue;
-            WalkNode(child, child.ApplyLayout(nodeRect), state, findGroups);
+            var childRect = child.ApplyLayout(nodeRect);
+            WalkNode(child, childRect, LocalMatrix(child) * world, state, findGroups);
         }
     }
 
-    private static (Vector2, Vector2, Vector2, Vector2) Corners(RectTransform node, Rect r)
-        => (Flat(node.TransformPoint(new Vector3(r.xMin, r.yMin, 0))), Flat(node.TransformPoint(new Vector3(r.xMin, r.yMax, 0))),
-            Flat(node.TransformPoint(new Vector3(r.xMax, r.yMax, 0))), Flat(node.TransformPoint(new Vector3(r.xMax, r.yMin, 0))));
+    private static Matrix4x4 LocalMatrix(Transform t)
+    {
+        var s = t.localScale;
+        var m = t.localRotation.IsIdentity ? Matrix4x4.CreateScale(s) : Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(t.localRotation);
+        m.Translation = t.localPosition;
+        return m;
+    }
+
+    private static (Vector2 ll, Vector2 ul, Vector2 ur, Vector2 lr) Corners(in Matrix4x4 world, Rect r)
+        => (Flat(Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), world)), Flat(Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), world)),
+            Flat(Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), world)), Flat(Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), world)));
+
+    private static Rect Bounds((Vector2 ll, Vector2 ul, Vector2 ur, Vector2 lr) c)
+        => Rect.MinMaxRect(MathF.Min(MathF.Min(c.ll.X, c.ul.X), MathF.Min(c.ur.X, c.lr.X)), MathF.Min(MathF.Min(c.ll.Y, c.ul.Y), MathF.Min(c.ur.Y, c.lr.Y)),
+            MathF.Max(MathF.Max(c.ll.X, c.ul.X), MathF.Max(c.ur.X, c.lr.X)), MathF.Max(MathF.Max(c.ll.Y, c.ul.Y), MathF.Max(c.ur.Y, c.lr.Y)));
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
