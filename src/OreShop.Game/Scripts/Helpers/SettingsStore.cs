@@ -15,6 +15,7 @@ public static class SettingsStore
 
     private static GameSettings? current;
     private static string? loadedPath;
+    private static string? loadedFolder;
     private static World? loadedWorld;
     private static bool writesBlocked;
     private static bool dirty;
@@ -27,8 +28,13 @@ public static class SettingsStore
         get
         {
             var world = World.HasCurrent ? World.Current : null;
-            string path = FilePath;
-            if (current is null || loadedPath != path || !ReferenceEquals(loadedWorld, world)) Load(path, world);
+            // Read every frame by the host: the path is built only when the data folder changes.
+            string folder = Application.persistentDataPath;
+            if (current is null || !ReferenceEquals(loadedFolder, folder) || !ReferenceEquals(loadedWorld, world))
+            {
+                loadedFolder = folder;
+                Load(FilePath, world);
+            }
             return current!;
         }
     }
