@@ -55,13 +55,11 @@ public class GoalInSightTests
         {
             var rows = station.generatorData!;
             GeneratorData now = rows[station.level], after = rows[station.level + 1];
-            Assert.Equal(Utils.FormatTimeMinSpecial(now.TimeToGenerate, false) + StationNextLevelText.ARROW
-                + Utils.FormatTimeMinSpecial(after.TimeToGenerate, false), next.timeText!.text);
+            Assert.Equal(StationNextLevelText.TimeChange(now.TimeToGenerate, after.TimeToGenerate), next.timeText!.text);
             Assert.Equal(Utils.FormatVal(now.CoinsGenerated * Math.Max(1, now.Bonus), false, true) + StationNextLevelText.ARROW
                 + Utils.FormatVal(after.CoinsGenerated * Math.Max(1, after.Bonus), false, true), next.payText!.text);
             Assert.EndsWith(StationNextLevelText.ARROW + Math.Max(station.unlockedTargets, after.TotalSlots) + "/3", next.spotsText!.text);
             // The "now" half is what the chips above say.
-            Assert.StartsWith(scene.stationPopup.text_time!.text + StationNextLevelText.ARROW, next.timeText.text);
             Assert.StartsWith(scene.stationPopup.text_generated!.text + StationNextLevelText.ARROW, next.payText.text);
 
             CurrencyController.Instance.SetCoins(1e12);
@@ -74,5 +72,15 @@ public class GoalInSightTests
         scene.shop.Step();
         Assert.False(next.timeText!.gameObject.activeSelf);
         Assert.False(next.payText!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(5f, 3f, "05s → 03s")]
+    [InlineData(2.4f, 2.2f, "2.4s → 2.2s")]   // whole seconds would show no change
+    [InlineData(2f, 2f, "02s → 02s")]
+    [InlineData(75f, 75.4f, "01m 15s → 01m 15s")]
+    public void TimesShowTheirChangeEvenBelowASecond(float now, float next, string expected)
+    {
+        Assert.Equal(expected, StationNextLevelText.TimeChange(now, next));
     }
 }

@@ -166,4 +166,34 @@ public class KeyCommandsTests
         Assert.False(scene.ui.isPopupActive); // Alt+Enter is not Enter
         Assert.Contains("\"fullscreen\": false", File.ReadAllText(SettingsStore.FilePath));
     }
+
+    [Fact]
+    public void TheFirstRunHintShowsTheKeysUntilTappedAndNeverAgain()
+    {
+        using var scene = new PopupScene();
+        var hint = GameObject.Find(HudExtrasBuilder.KEYS_HINT_NAME)!.GetComponent<KeysHint>()!;
+        Assert.True(hint.panel!.activeSelf);
+        Assert.Equal(KeyHelp.SHORT, hint.panel.GetComponentInChildren<Label>()!.text);
+
+        var r = ((RectTransform)hint.panel.transform).GetScreenRect();
+        scene.Tap(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
+        Assert.False(hint.panel.activeSelf);
+        Assert.False(scene.ui.isPopupActive); // the tap was the hint's own
+
+        // The next run in the same data folder starts without it.
+        using var next = new ShopFixture(dataDir: scene.shop.dataDir).Start();
+        next.Run(1.5f);
+        Assert.False(GameObject.Find(HudExtrasBuilder.KEYS_HINT_NAME)!.GetComponent<KeysHint>()!.panel!.activeSelf);
+    }
+
+    [Fact]
+    public void AnyKeyPutsTheHintAway()
+    {
+        using var scene = new PopupScene();
+        var hint = GameObject.Find(HudExtrasBuilder.KEYS_HINT_NAME)!.GetComponent<KeysHint>()!;
+        Assert.True(hint.panel!.activeSelf);
+        Key(scene, Engine.Key.U);
+        Assert.False(hint.panel.activeSelf);
+        Assert.Same(scene.ui.gameUpgradesPopup, scene.ui.activePopup); // and the key still does its own job
+    }
 }

@@ -66,10 +66,21 @@ public class StationNextLevelText : Component
         double nowPay = station.GetProductionQtyFor(now.CoinsGenerated, now.Bonus, boost);
         double nextPay = station.GetProductionQtyFor(next.CoinsGenerated, next.Bonus, boost);
         int nowSpots = Math.Min(station.unlockedTargets, Generator.SLOT_COUNT), nextSpots = Math.Min(next.TotalSlots, Generator.SLOT_COUNT);
-        Set(timeText, Utils.FormatTimeMinSpecial(nowTime, false) + ARROW + Utils.FormatTimeMinSpecial(nextTime, false), nextTime < nowTime);
+        Set(timeText, TimeChange(nowTime, nextTime), nextTime < nowTime);
         Set(payText, Utils.FormatVal(nowPay, false, true) + ARROW + Utils.FormatVal(nextPay, false, true), nextPay > nowPay);
         Set(spotsText, Spots(nowSpots) + ARROW + Spots(Math.Max(nowSpots, nextSpots)), nextSpots > nowSpots);
     }
+
+    /// <summary>Both times as the chip writes them; to the tenth of a second when whole seconds would
+    /// hide the change ("2.4s → 2.2s" rather than "02s → 02s").</summary>
+    public static string TimeChange(float now, float next)
+    {
+        string a = Utils.FormatTimeMinSpecial(now, false), b = Utils.FormatTimeMinSpecial(next, false);
+        if (a != b || MathF.Abs(now - next) < 0.05f || now >= 60f) return a + ARROW + b;
+        return Tenths(now) + ARROW + Tenths(next);
+    }
+
+    private static string Tenths(float seconds) => seconds.ToString("0.0", CultureInfo.InvariantCulture) + "s";
 
     private static string Spots(int open)
         => open.ToString(CultureInfo.InvariantCulture) + "/" + Generator.SLOT_COUNT.ToString(CultureInfo.InvariantCulture);
