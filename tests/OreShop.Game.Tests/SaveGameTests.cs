@@ -195,7 +195,8 @@ public sealed class SaveGameTests : IDisposable
         Assert.Null(shop.saves.LoadGame());
 
         Assert.Single(Directory.GetFiles(shop.dataDir, "save.json.corrupt-*"));
-        Assert.Equal("also broken", File.ReadAllText(shop.SavePath + ".bak"));
+        // The broken backup is kept aside too, so the next backup cannot be written over it.
+        Assert.Equal("also broken", File.ReadAllText(Assert.Single(Directory.GetFiles(shop.dataDir, "save.json.bak.corrupt-*"))));
 
         // A second broken file in the same second gets its own name.
         File.WriteAllText(shop.SavePath, "{ broken again");

@@ -125,6 +125,8 @@ public static class SaveFileStore
 
         var backupProblems = new List<string>();
         var backup = ReadBackup(path, limits, now, backupProblems);
+        // A damaged backup is kept aside as well: the next backup must not be written over it.
+        if (backupProblems.Count > 0) SetAside(path + BACKUP_SUFFIX, now, backupProblems);
         if (backup is not null && backupProblems.Count == 0)
         {
             Log.Warning("Progress restored from the save backup {0}", path + BACKUP_SUFFIX);
@@ -147,13 +149,14 @@ public static class SaveFileStore
     private static bool SetAside(string path, double now, List<string> problems)
     {
         string reason = string.Join("; ", problems.Count > 4 ? problems.GetRange(0, 4) : problems);
+        string what = path.EndsWith(BACKUP_SUFFIX, StringComparison.Ordinal) ? "save backup" : "save file";
         string? aside = SafeFile.SetAside(path, now, out string? error);
         if (aside is not null)
         {
-            Log.Error("The save file could not be read ({0}); it was kept as {1}", reason, aside);
+            Log.Error("The {0} could not be read ({1}); it was kept as {2}", what, reason, aside);
             return true;
         }
-        Log.Error("The save file could not be read ({0}) nor kept aside: {1}", reason, error);
+        Log.Error("The {0} could not be read ({1}) nor kept aside: {2}", what, reason, error);
         return false;
     }
 
@@ -165,6 +168,7 @@ public static class SaveFileStore
         if (status != SafeReadStatus.Read)
         {
             Log.Error("Could not read the save backup {0}: {1}", backup, error);
+            if (status != SafeReadStatus.Unreadable) problems.Add(error ?? "it cannot be read");
             return null;
         }
         var data = SaveDataCheck.Parse(text!, limits, now, problems);
