@@ -152,9 +152,12 @@ public sealed class BoostJourneyTests : IDisposable
         double offer = OpenIdleOffer();
         double coins = CurrencyController.Instance.currentCoins;
 
+        Assert.False(idlePopup.buttonVideoAd!.interactable);
         scene.Tap(At(idlePopup.buttonVideoAd!));
         Assert.True(scene.ui.activePopup == scene.ui.idleProfitPopup);
         WatchToTheEnd();
+        scene.shop.Step();
+        Assert.True(idlePopup.buttonVideoAd.interactable);
         Assert.InRange(boost.boostTimeRemaining, 294f, 300f);
         Assert.Equal(coins, CurrencyController.Instance.currentCoins);
 

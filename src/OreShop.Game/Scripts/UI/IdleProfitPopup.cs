@@ -133,6 +133,17 @@ public class IdleProfitPopup : BasePopup
         TweenSlider(0f);
     }
 
+    // The doubling button waits while another advertisement loads or shows: only one runs at a time.
+    private bool adButtonShownBusy;
+
+    protected override void Update()
+    {
+        bool busy = AdsManager.Instance && AdsManager.Instance.isBusy;
+        if (busy == adButtonShownBusy) return;
+        adButtonShownBusy = busy;
+        if (buttonVideoAd) buttonVideoAd!.interactable = !busy;
+    }
+
     private void Pay()
     {
         if (CurrencyController.Instance) CurrencyController.Instance.AddCoins(idleProfit);
