@@ -15,11 +15,14 @@ public static class Program
             case "shop":
                 ShopBench.Run(args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0 ? s : 3600f);
                 return 0;
+            case "generators":
+                GeneratorBench.Run(args.Length > 1 && int.TryParse(args[1], out int m) && m > 0 ? m : 200);
+                return 0;
             case "world-ui":
                 WorldUiBench.Run(frames);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: OreShop.Bench <benchmark> [frames]\nbenchmarks:\n  core      objects, tweens and routines stepping frames of 1/60 s\n  world-ui  walking agents and a hit-tested canvas\n  shop      the full level-4 shop for [seconds] of game time (default 3600)");
+                Console.Error.WriteLine("usage: OreShop.Bench <benchmark> [frames]\nbenchmarks:\n  core      objects, tweens and routines stepping frames of 1/60 s\n  world-ui  walking agents and a hit-tested canvas\n  shop      the full level-4 shop for [seconds] of game time (default 3600)\n  generators  the second shop's country and mine, [maps] of each (default 200)");
                 return 2;
         }
     }

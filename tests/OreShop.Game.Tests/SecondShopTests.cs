@@ -123,6 +123,28 @@ public sealed class SecondShopTests : IDisposable
     }
 
     [Fact]
+    public void LeavingWithTheAwayEarningsOpenPaysThemFirst()
+    {
+        var gm = EnterSecondShopFromThePicker();
+        gm.listGenerators[0].SetDataFromSave(1, 3);
+        gm.idleProfitTime = 3600f;
+        UIManager.Instance.OpenPopup(PopupType.IdleProfitPopup, null);
+        var offer = UIManager.Instance.idleProfitPopup!.GetComponent<IdleProfitPopup>()!.idleProfit;
+        Assert.True(offer > 0);
+        double coins = CurrencyController.Instance.GetTotalCoins();
+        shop.Step();
+
+        pointer.Tap(CentreOf(ButtonNamed(HudBuilder.SHOPS_BUTTON_NAME)));
+        shop.Step(2);
+        Assert.Equal(LevelSelectBuilder.SCENE_NAME, shop.world.scenes.activeScene);
+        pointer.Tap(CentreOf(ButtonNamed("BackButton")));
+        shop.Step(2);
+        shop.Run(1.5f);
+
+        Assert.Equal(coins + offer, CurrencyController.Instance.GetTotalCoins());
+    }
+
+    [Fact]
     public void OnlyTheTwoShopsCanBePicked()
     {
         Load(LevelSelectBuilder.SCENE_NAME);

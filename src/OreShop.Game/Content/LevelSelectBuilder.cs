@@ -34,9 +34,9 @@ public static class LevelSelectBuilder
         card.AddComponent<FitInParent>();
         select.levelButtons = new Button?[2];
         select.levelButtons[0] = ShopButton(card.transform, "Shop1Button", new Vector2(0f, 330f), ShopPictures.FirstShop(), "THE MINE HALL",
-            ShopSceneSwitch.returnScene == GameSceneBuilder.SCENE_NAME);
+            ShopSceneSwitch.hasLeftShop && ShopSceneSwitch.returnScene == GameSceneBuilder.SCENE_NAME);
         select.levelButtons[1] = ShopButton(card.transform, "Shop2Button", new Vector2(0f, -290f), ShopPictures.SecondShop(), "THE QUARRY YARD",
-            ShopSceneSwitch.returnScene == GameScene2Builder.SCENE_NAME);
+            ShopSceneSwitch.hasLeftShop && ShopSceneSwitch.returnScene == GameScene2Builder.SCENE_NAME);
         // The round close button and a plain one at the foot of the card both go back.
         select.backButton = close;
         var backButton = UiKit.Button("BackButton", card.transform, new Vector2(0f, -670f), new Vector2(420f, 130f), "BACK");

@@ -15,6 +15,9 @@ public static class ShopSceneSwitch
     /// <summary>Set while a shop is being left for another scene; the next shop start takes it.</summary>
     private static bool arrivingFromShop;
 
+    /// <summary>True once the player has left a shop for the picker in this run: the picker marks that shop.</summary>
+    public static bool hasLeftShop { get; private set; }
+
     public static void OpenLevelSelect()
     {
         var scenes = World.Current.scenes;
@@ -23,7 +26,24 @@ public static class ShopSceneSwitch
             Log.Warning("No shop picker in this game");
             return;
         }
-        if (scenes.activeScene is { } active && active != LevelSelectBuilder.SCENE_NAME) returnScene = active;
+        // An open card is closed first, so what it settles on closing (the away earnings) is paid
+        // and saved; the level change plays to its end before the shop can be left.
+        var ui = UIManager.Instance;
+        if (EngineObject.Alive(ui) && ui.isPopupActive && ui.activePopup)
+        {
+            var popup = ui.activePopup!.GetComponent<BasePopup>();
+            if (popup is not null && !popup.CanBeDismissed)
+            {
+                Log.Info("The shop picker waits for the open card to finish");
+                return;
+            }
+            ui.ClosePopup();
+        }
+        if (scenes.activeScene is { } active && active != LevelSelectBuilder.SCENE_NAME)
+        {
+            returnScene = active;
+            hasLeftShop = true;
+        }
         if (EngineObject.Alive(SaveLoadManager.Instance))
         {
             SaveLoadManager.Instance.SaveGame(false);

@@ -132,11 +132,16 @@ public class WaveFunctionCollapseGenerator : Component
     {
         var fits = CompatibleKinds(tileIndex, fromEdge, toEdge);
         var current = possibilities[x, y];
-        var narrowed = new List<int>(current.Count);
-        foreach (int option in current)
-            if (option >= 0 && option < fits.Length && fits[option]) narrowed.Add(option);
-        if (narrowed.Count >= current.Count) return false;
-        possibilities[x, y] = narrowed;
+        // Pruned in place, keeping the order: most visits drop nothing, and a map visits cells
+        // hundreds of thousands of times, so no list is made per visit.
+        int kept = 0;
+        for (int i = 0; i < current.Count; i++)
+        {
+            int option = current[i];
+            if (option >= 0 && option < fits.Length && fits[option]) current[kept++] = option;
+        }
+        if (kept >= current.Count) return false;
+        current.RemoveRange(kept, current.Count - kept);
         return true;
     }
 
