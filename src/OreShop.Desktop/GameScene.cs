@@ -21,7 +21,7 @@ internal sealed class GameScene : IHostScene
         this.options = options;
         overlayPending = options.gridOverlay;
         panPending = options.pan != 0f;
-        if (options.autoplay) autoPlayer = new AutoPlayer();
+        if (options.autoplay || options.simulateLevels > 0) autoPlayer = new AutoPlayer();
         if (options.bench) benchShop = new BenchShop();
         if (options.openPopup || options.pressKeys.Count > 0) popupOpener = new PopupOpener(options.openPopup, options.pressKeys);
         boostPending = options.boost;
@@ -73,4 +73,6 @@ internal sealed class GameScene : IHostScene
     public bool IsReady => benchShop?.Ready ?? true;
 
     public int Purchases => autoPlayer?.purchases ?? 0;
+
+    public AutoPlayer? Player => autoPlayer;
 }

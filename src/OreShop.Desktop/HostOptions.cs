@@ -8,6 +8,7 @@ public sealed class HostOptions
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
     public const int DEFAULT_BENCH_FRAMES = 600;
+    public const string DEFAULT_REPORT_DIR = "balance-report";
 
     public bool dev;
     public bool mute;
@@ -41,6 +42,9 @@ public sealed class HostOptions
     /// <summary>Levels for --simulate to play through; 0 when it is not asked for.</summary>
     public int simulateLevels;
     public bool boost;
+    public string? reportDir;
+    /// <summary>Seed of the game's random draws in --simulate, so a report can be made again.</summary>
+    public int seed = 1;
 
     public const string USAGE = """
         Usage: OreShop.Desktop [options]
@@ -65,7 +69,13 @@ public sealed class HostOptions
           --frames N            frames to draw before the screenshot, or frames to measure with --bench
           --headless            no window: run the game for --seconds S of game time and print one JSON line
           --seconds S           game seconds for --headless (frames of 1/60 s, as fast as possible)
-          --autoplay            a simple built-in player unlocks and upgrades the cheapest station it can afford
+          --autoplay            a built-in player: buys station levels and shop upgrades, cheapest payback
+                                first, and moves on to the next level when it can
+          --simulate LEVELS     no window: the built-in player plays a fresh save through levels 1..LEVELS as
+                                fast as the machine runs and writes balance.csv and PNG charts (--seconds S
+                                caps the game time)
+          --report DIR          where --simulate writes its CSV and charts (default ./balance-report)
+          --seed N              the random seed of --simulate (default 1: the same run every time)
           --bench               run the full level-4 shop in a window and print frame times and allocations
           --demo                draw the built-in test scene instead of the game
           --open-popup          once the shop has loaded, open the first station's card (for screenshots)
@@ -89,6 +99,7 @@ public sealed class HostOptions
     {
         var o = new HostOptions();
         error = null;
+        bool seedGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -142,6 +153,20 @@ public sealed class HostOptions
                 case "--check-image":
                     if (!TakeValue(args, ref i, a, out o.checkImagePath, out error)) return null;
                     break;
+                case "--report":
+                    if (!TakeValue(args, ref i, a, out o.reportDir, out error)) return null;
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, a, out var seedText, out error)) return null;
+                    seedGiven = true;
+                    if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.seed))
+                    { error = $"--seed needs a whole number, not \"{seedText}\""; return null; }
+                    break;
+                case "--simulate":
+                    if (!TakeValue(args, ref i, a, out var levels, out error)) return null;
+                    if (!int.TryParse(levels, NumberStyles.None, CultureInfo.InvariantCulture, out o.simulateLevels) || o.simulateLevels < 1 || o.simulateLevels > 99)
+                    { error = $"--simulate needs a number of levels from 1 to 99, not \"{levels}\""; return null; }
+                    break;
                 case "--frames":
                     if (!TakeValue(args, ref i, a, out var f, out error)) return null;
                     if (!int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.frames) || o.frames < 1)
@@ -169,6 +194,9 @@ public sealed class HostOptions
                     return null;
             }
         }
+        if (o.simulateLevels > 0 && (o.screenshotPath is not null || o.bench || o.demo || o.openPopup))
+        { error = "--simulate runs without a window: it cannot take --screenshot, --bench, --demo or --open-popup"; return null; }
+        if ((o.reportDir is not null || seedGiven) && o.simulateLevels == 0) { error = "--report and --seed go with --simulate"; return null; }
         if (o.headless && o.seconds <= 0f) { error = "--headless needs --seconds S"; return null; }
         if (o.screenshotPath is not null && o.frames <= 0) { error = "--screenshot needs --frames N"; return null; }
         if (o.headless && (o.screenshotPath is not null || o.bench)) { error = "--headless draws nothing: it cannot take --screenshot or --bench"; return null; }

@@ -24,7 +24,7 @@ public static class Program
         if (options.checkImagePath is not null) return CheckImage(options.checkImagePath);
         if (options.exportGradientsPath is not null) return ExportGradients(options.exportGradientsPath);
 
-        if (!options.headless && !WindowHost.HasDisplay())
+        if (!options.headless && options.simulateLevels == 0 && !WindowHost.HasDisplay())
         {
             Console.Error.WriteLine("OreShop needs a desktop session: neither DISPLAY nor WAYLAND_DISPLAY is set. "
                 + "Start it from a desktop, or use --headless --seconds S to run the game without a window.");
@@ -43,6 +43,11 @@ public static class Program
         }
         using var folder = opened;
         if (options.IsToolRun) Console.Error.WriteLine(folder.Describe());
+        if (options.simulateLevels > 0 && File.Exists(Path.Combine(folder.path, SaveLoadManager.SAVE_FILE_NAME)))
+        {
+            Console.Error.WriteLine($"OreShop: --simulate plays from a fresh save, but {folder.path} holds one; leave out --data-dir or give an empty folder.");
+            return 2;
+        }
         return Run(options, folder.path);
     }
 
@@ -73,6 +78,7 @@ public static class Program
 
             SpritePainter.RegisterAll(); // the demo scene uses the painted sprites too
             IHostScene scene = options.demo ? new DemoScene() : GameBinding.CreateScene(options);
+            if (options.simulateLevels > 0) return Simulation.Run(options, (GameScene)scene);
             if (options.headless) return HeadlessRunner.Run(options, scene);
             return new WindowHost(options, scene).Run();
         }

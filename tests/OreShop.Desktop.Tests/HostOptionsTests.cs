@@ -13,6 +13,8 @@ public class HostOptionsTests
         Assert.True(o!.dev && o.mute && o.autoplay);
         Assert.True(HostOptions.Parse(new[] { "--open-popup", "--dev" }, out _)!.openPopup);
         Assert.Equal(ShowcaseSetup.Kind.NextLevel, HostOptions.Parse(new[] { "--show", "next-level" }, out _)!.show);
+        var sim = HostOptions.Parse(new[] { "--simulate", "4", "--report", "r", "--seed", "-7", "--seconds", "60" }, out _)!;
+        Assert.Equal((4, "r", -7, 60f), (sim.simulateLevels, sim.reportDir, sim.seed, sim.seconds));
         Assert.Equal("d", o.dataDir);
         Assert.Equal("s.png", o.screenshotPath);
         Assert.Equal(240, o.frames);
@@ -50,6 +52,9 @@ public class HostOptionsTests
     [InlineData("--pan", "far")]
     [InlineData("--pan", "1e9")]
     [InlineData("--export-gradients", null)]
+    [InlineData("--simulate", "0")]
+    [InlineData("--simulate", "four")]
+    [InlineData("--seed", "x")]
     public void RejectsBadArguments(string name, string? value)
     {
         var args = value is null ? new[] { name } : new[] { name, value };
@@ -65,6 +70,10 @@ public class HostOptionsTests
     [InlineData("--show markers --open-popup")]
     [InlineData("--grid-overlay")]
     [InlineData("--level-select --autoplay")]
+    [InlineData("--simulate 2 --screenshot a.png --frames 5")]
+    [InlineData("--simulate 2 --bench")]
+    [InlineData("--report out")]
+    [InlineData("--seed 3")]
     public void RejectsCombinationsThatCannotRun(string line)
     {
         Assert.Null(HostOptions.Parse(line.Split(' '), out var error));

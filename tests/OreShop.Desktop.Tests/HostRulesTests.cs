@@ -41,28 +41,3 @@ public class HostRulesTests
         Assert.Contains("\"framesThatAllocated\":1", report);
     }
 }
-
-public class AutoPlayChoiceTests
-{
-    private static readonly StationOffer LockedCheap = new(false, false, 10, 0);
-    private static readonly StationOffer OpenMid = new(true, false, 10, 50);
-    private static readonly StationOffer OpenTop = new(true, true, 10, 5);
-    private static readonly StationOffer LockedDear = new(false, false, 1000, 0);
-
-    public static TheoryData<StationOffer[], double, int> Cases => new()
-    {
-        { new[] { OpenMid, LockedCheap, LockedDear }, 100, 1 },   // cheapest affordable wins
-        { new[] { OpenMid, LockedDear }, 100, 0 },                // the dear one is out of reach
-        { new[] { OpenTop, LockedDear }, 100, -1 },               // a station at the top is not for sale
-        { new[] { OpenMid }, 49.99, -1 },
-        { new[] { OpenMid }, 50, 0 },                             // exactly affordable
-        { new[] { OpenMid, OpenMid }, 100, 0 },                   // ties go to the first
-        { new StationOffer[0], 1e9, -1 },
-        { new[] { new StationOffer(true, false, 0, double.NaN) }, 1e9, -1 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void BuysTheCheapestAffordableStep(StationOffer[] stations, double coins, int expected)
-        => Assert.Equal(expected, AutoPlayChoice.Pick(stations, coins));
-}

@@ -16,6 +16,7 @@ public class ToolRunDataTests
     [InlineData("--demo", true)]
     [InlineData("--open-popup", true)]
     [InlineData("--screenshot a.png --frames 2", true)]
+    [InlineData("--simulate 1", true)]
     [InlineData("--headless --seconds 5 --data-dir d", false)]
     [InlineData("--bench --data-dir d --keep-data", false)]
     public void OnlyToolRunsWithoutAFolderGetATemporaryOne(string line, bool temporary)

@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using OreShop.Engine;
+using OreShop.Game;
+
+namespace OreShop.Desktop;
+
+/// <summary>
+/// The balance report: the built-in player plays a fresh save through the asked levels without a
+/// window, as fast as the machine runs, and the run writes what happened minute by minute
+/// (balance.csv) and charts of it. A level it cannot finish within the time limit is named with
+/// what was still missing.
+/// </summary>
+internal static class Simulation
+{
+    /// <summary>The game runs its frames as in the window (60 a second), only without waiting between them.</summary>
+    public const float FRAME = HeadlessRunner.FRAME;
+    /// <summary>Game time one level may take before the run gives up on it.</summary>
+    public const double LEVEL_LIMIT_SECONDS = 12 * 3600;
+    public const string CSV_NAME = "balance.csv";
+
+    private static volatile bool stopAsked;
+
+    public static int Run(HostOptions options, GameScene scene)
+    {
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        Screen.width = options.width * 2;
+        Screen.height = options.height * 2;
+        OreShop.Engine.Audio.backend = new SilentAudioBackend();
+        GameRandom.Seed(options.seed);
+        var clock = Stopwatch.StartNew();
+        var world = World.Create();
+        scene.Load(world);
+
+        var ledger = new BalanceLedger();
+        var player = scene.Player!;
+        player.lastLevelToLeave = options.simulateLevels;
+        double framePrices = 0;
+        player.onPurchase = (label, price) => { ledger.Spend(label, price); framePrices += price; };
+
+        double limit = options.seconds > 0 ? options.seconds : double.PositiveInfinity;
+        string? stopReason = null;
+        int level = -1;
+        long frame = 0;
+        while (true)
+        {
+            double t = frame * (double)FRAME;
+            var gm = GameManager.Instance;
+            var wallet = CurrencyController.Instance;
+            double c0 = wallet ? wallet.GetTotalCoins() : 0;
+            framePrices = 0;
+            scene.BeforeFrame();
+            double c1 = wallet ? wallet.GetTotalCoins() : 0;
+            double untold = c1 - c0 + framePrices; // anything the purchases do not explain
+            if (untold > 0) ledger.Earn(untold);
+            else if (untold < 0) ledger.Spend("other", -untold);
+
+            world.Step(FRAME);
+            frame++;
+            t = frame * (double)FRAME;
+            gm = GameManager.Instance;
+            wallet = CurrencyController.Instance;
+            double c2 = wallet ? wallet.GetTotalCoins() : 0;
+            bool loaded = gm && gm.gameLoaded;
+            if (loaded && gm.currentLevel != level)
+            {
+                // A new level starts with fresh coins: what the old one held stays in its book.
+                level = gm.currentLevel;
+                ledger.StartLevel(level + 1, t, c2);
+            }
+            else if (c2 > c1) ledger.Earn(c2 - c1);
+            else if (c2 < c1) ledger.Spend("other", c1 - c2);
+            ledger.EndFrame(t, c2);
+
+            if (loaded && AutoPlayer.LevelDone(gm, c2, AutoPlayer.WinAmount(level + 1)) && !ledger.Current!.Finished)
+            {
+                ledger.MarkFinished(t);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"level {level + 1}: finished after {ledger.Current.Minutes:F1} min of play ({ledger.Current.purchases} purchases)"));
+                if (level + 1 >= options.simulateLevels) break;
+                if (!AutoPlayer.HasLevel(level + 2))
+                {
+                    stopReason = $"level {level + 2} has no balance rows: the game ends after level {level + 1}";
+                    break;
+                }
+            }
+            if (stopAsked) { stopReason = "stopped by a signal"; break; }
+            if (t >= limit) { stopReason = string.Create(CultureInfo.InvariantCulture, $"the --seconds limit of {limit} s was reached"); break; }
+            if (loaded && ledger.Current is { } cur && t - cur.startSeconds >= LEVEL_LIMIT_SECONDS)
+            {
+                stopReason = $"level {level + 1} was not finished within {LEVEL_LIMIT_SECONDS / 3600} h of play: {Missing(gm, c2, level + 1)}";
+                break;
+            }
+        }
+        double end = frame * (double)FRAME;
+        ledger.EndLevel(end, CurrencyController.Instance ? CurrencyController.Instance.GetTotalCoins() : 0);
+        world.SendApplicationQuit();
+        if (stopReason is not null) Console.WriteLine("stopped: " + stopReason);
+
+        string dir = Path.GetFullPath(options.reportDir ?? HostOptions.DEFAULT_REPORT_DIR);
+        Directory.CreateDirectory(dir);
+        string csv = Path.Combine(dir, CSV_NAME);
+        File.WriteAllText(csv, ledger.ToCsv());
+        var charts = BalanceCharts.Write(ledger, dir);
+        Console.WriteLine(Report(ledger, options.simulateLevels, stopReason, csv, charts, end, clock.Elapsed.TotalSeconds));
+        return stopReason is null || ledger.levels.TrueForAll(l => l.Finished) ? 0 : 5;
+    }
+
+    /// <summary>What keeps a level from being finished, for the line that says the run gave up.</summary>
+    private static string Missing(GameManager gm, double coins, int levelNumber)
+    {
+        var sb = new StringBuilder();
+        foreach (var g in gm.listGenerators)
+        {
+            if (!g.isUnlocked) sb.Append(CultureInfo.InvariantCulture, $"{g.generatorType} locked, ");
+            else if (g.GetGeneratorLevel() < g.maxLevel) sb.Append(CultureInfo.InvariantCulture, $"{g.generatorType} at level {g.GetGeneratorLevel()} of {g.maxLevel}, ");
+        }
+        double win = AutoPlayer.WinAmount(levelNumber);
+        if (coins < win) sb.Append(CultureInfo.InvariantCulture, $"{coins:F0} of {win:F0} coins");
+        else if (sb.Length > 2) sb.Length -= 2;
+        return sb.ToString();
+    }
+
+    private static string Report(BalanceLedger ledger, int asked, string? stopReason, string csv, IReadOnlyList<string> charts,
+        double gameSeconds, double wallSeconds)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder(512);
+        sb.Append(inv, $"{{\"levelsAsked\":{asked},\"gameSeconds\":{gameSeconds:F2},\"wallSeconds\":{wallSeconds:F2},\"levels\":[");
+        for (int i = 0; i < ledger.levels.Count; i++)
+        {
+            var l = ledger.levels[i];
+            if (i > 0) sb.Append(',');
+            sb.Append(inv, $"{{\"level\":{l.number},\"finished\":{(l.Finished ? "true" : "false")},\"minutes\":{l.Minutes:F2},");
+            sb.Append(inv, $"\"startCoins\":{l.startCoins:G15},\"endCoins\":{l.endCoins:G15},\"earned\":{l.earned:G15},\"spent\":{l.spent:G15},\"purchases\":{l.purchases}}}");
+        }
+        sb.Append("],\"csv\":\"").Append(JsonEscape(csv)).Append("\",\"charts\":[");
+        for (int i = 0; i < charts.Count; i++) sb.Append(i > 0 ? ",\"" : "\"").Append(JsonEscape(charts[i])).Append('"');
+        sb.Append(']');
+        if (stopReason is not null) sb.Append(",\"stopped\":\"").Append(JsonEscape(stopReason)).Append('"');
+        sb.Append(inv, $",\"warnings\":{Log.warningCount},\"errors\":{Log.errorCount}}}");
+        return sb.ToString();
+    }
+
+    private static string JsonEscape(string s) => s.Replace("\\", "\\\\").Replace("\"", "\\\"");
+
+    private static void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopAsked = true;
+    }
+}
