@@ -1,44 +1,59 @@
 using System.Globalization;
+using System.Numerics;
 using OreShop.Engine;
 using OreShop.Game;
 
 namespace OreShop.Desktop;
 
 /// <summary>
-/// The built-in player. Every half second of game time it closes any popup that is open (the idle
-/// profit on start), then asks <see cref="PaybackPlanner"/> what to buy next and buys it through
-/// the game's own popups: a station's card and its upgrade button, or the upgrades list and the
-/// row's buy button. When the level is done (every station at its top and the win amount held)
-/// it presses NEXT, unless this is the last level with balance rows or the run said to stop there.
+/// The built-in player. Every half second of game time it closes any popup that may be closed
+/// (the idle profit on start), asks <see cref="PaybackPlanner"/> what to buy next and buys it the
+/// way a player does: it opens the station's card or the upgrades list, waits for the card to
+/// settle, clicks the buy button with the pointer (turning the list's wheel until the row is in
+/// view) and checks on the next frame that the purchase went through. When the level is done
+/// (every station at its top and the win amount held) it clicks NEXT, unless this is the last
+/// level with balance rows or the run said to stop there.
 /// </summary>
 internal sealed class AutoPlayer
 {
     private const float THINK_INTERVAL = 0.5f;
+    /// <summary>A card scales in when it opens; the click waits until it stands still.</summary>
+    private const float SETTLE_SECONDS = 0.35f;
+    private const int MAX_SCROLLS = 40;
+
+    private enum Phase { Think, Click, Check }
+    private enum Goal { Station, ShopUpgrade, NextLevel }
+
     private readonly ShopModel shop = new();
     private float nextThink = 2f;
+    private Phase phase = Phase.Think;
+    private Goal goal;
+    private Generator? station;
+    private int row;
+    private double price;
+    private float clickAt;
+    private int scrolls;
+    private (int level, bool unlocked) before;
+
     public int purchases;
     /// <summary>Levels (1-based) it may move on from; the simulation stops at its last one.</summary>
     public int lastLevelToLeave = int.MaxValue;
     /// <summary>Told of every purchase: the label and the price.</summary>
     public Action<string, double>? onPurchase;
 
-    /// <summary>A shop upgrade row whose list was opened last frame: its items start listening then.</summary>
-    private int pendingRow = -1;
-    private double pendingPrice;
-
     public void Step()
     {
-        if (pendingRow >= 0)
-        {
-            PressShopUpgrade();
-            return;
-        }
-        if (Time.time < nextThink) return;
-        nextThink = Time.time + THINK_INTERVAL;
         var gm = GameManager.Instance;
         var ui = UIManager.Instance;
         var wallet = CurrencyController.Instance;
-        if (!gm || !ui || !wallet || !gm.gameLoaded) return;
+        if (!gm || !ui || !wallet || !gm.gameLoaded) { phase = Phase.Think; return; }
+        switch (phase)
+        {
+            case Phase.Click: Click(ui); return;
+            case Phase.Check: Check(ui); return;
+        }
+        if (Time.time < nextThink) return;
+        nextThink = Time.time + THINK_INTERVAL;
         if (ui.IsPopupActive())
         {
             // The level change plays out in its own overlay, which refuses to be dismissed.
@@ -51,15 +66,26 @@ internal sealed class AutoPlayer
         double win = WinAmount(gm.currentLevel + 1);
         if (LevelDone(gm, coins, win))
         {
-            if (gm.currentLevel + 1 < lastLevelToLeave && HasLevel(gm.currentLevel + 2)) PressNext(ui);
+            if (gm.currentLevel + 1 < lastLevelToLeave && HasLevel(gm.currentLevel + 2))
+                Open(ui, Goal.NextLevel, PopupType.NextLevelPopup, null);
             return;
         }
 
         ReadShop(gm);
         if (PaybackPlanner.Next(shop, coins, win, out var pick) != PaybackPlanner.Decision.Buy) return;
-        double price = shop.Cost(pick);
-        if (pick.kind == PurchaseKind.ShopUpgrade) OpenShopUpgrades(ui, pick.index, price);
-        else BuyStationStep(ui, gm.listGenerators[pick.index], price);
+        price = shop.Cost(pick);
+        if (pick.kind == PurchaseKind.ShopUpgrade)
+        {
+            row = pick.index;
+            scrolls = 0;
+            Open(ui, Goal.ShopUpgrade, PopupType.GameUpgradesPopup, null);
+        }
+        else
+        {
+            station = gm.listGenerators[pick.index];
+            before = (station.level, station.isUnlocked);
+            Open(ui, Goal.Station, PopupType.GeneratorUpgradePopup, station.gameObject);
+        }
     }
 
     /// <summary>Every station at its top and the level's win amount in the wallet.</summary>
@@ -74,6 +100,92 @@ internal sealed class AutoPlayer
 
     public static bool HasLevel(int levelNumber)
         => DataManager.Instance && DataManager.Instance!.GetLevelData(levelNumber).Count > 0;
+
+    private void Open(UIManager ui, Goal what, PopupType type, GameObject? target)
+    {
+        ui.OpenPopup(type, target);
+        goal = what;
+        clickAt = Time.time + SETTLE_SECONDS;
+        phase = Phase.Click;
+    }
+
+    private void Click(UIManager ui)
+    {
+        if (Time.time < clickAt) return;
+        var popup = ui.GetActivePopup();
+        Button? button = null;
+        switch (goal)
+        {
+            case Goal.Station:
+                button = popup ? popup!.GetComponent<GeneratorUpgradePopup>()?.btnUpgrade : null;
+                break;
+            case Goal.NextLevel:
+                button = popup ? popup!.GetComponent<NextLevelPopup>()?.nextButton : null;
+                break;
+            case Goal.ShopUpgrade:
+                var up = GameUpgradeManager.Instance;
+                var item = up && row < up.listObjects.Count ? up.listObjects[row] : null;
+                button = item ? item!.GetComponent<SetGameUpgradesItem>()?.btnBuy : null;
+                if (button && !InView(button!) && scrolls++ < MAX_SCROLLS) { ScrollTowards(button!); return; }
+                break;
+        }
+        if (!button || !button!.interactable || !button.gameObject.activeInHierarchy || !InView(button))
+        {
+            Close(ui);
+            return;
+        }
+        // A click shorter than a frame, fed like the window's mouse: the next step presses it.
+        var at = ((RectTransform)button.transform).GetScreenRect().center;
+        var input = InputSystem.Current;
+        input.SetMouseState(at, true);
+        input.SetMouseState(at, false);
+        phase = Phase.Check;
+    }
+
+    private void Check(UIManager ui)
+    {
+        switch (goal)
+        {
+            case Goal.Station when station:
+                if (station!.isUnlocked != before.unlocked) Bought("unlock " + station.generatorType);
+                else if (station.level != before.level)
+                    Bought(string.Create(CultureInfo.InvariantCulture, $"{station.generatorType} {station.GetGeneratorLevel()}"));
+                break;
+            case Goal.ShopUpgrade:
+                var up = GameUpgradeManager.Instance;
+                if (up && up.upgradesPurchased.Contains(row))
+                    Bought(up.listUpgrades[row].Description ?? up.listUpgrades[row].UpgradeType.ToString());
+                break;
+            case Goal.NextLevel:
+                phase = Phase.Think; // the level change runs in its own overlay
+                return;
+        }
+        Close(ui);
+    }
+
+    private void Close(UIManager ui)
+    {
+        if (ui.IsPopupActive()) ui.DismissPopup();
+        station = null;
+        phase = Phase.Think;
+    }
+
+    /// <summary>The button is on screen and not clipped away by a scrolling list.</summary>
+    private static bool InView(Button button)
+    {
+        var r = ((RectTransform)button.transform).GetScreenRect();
+        if (!RectMask2D.TryGetClipRect(button.transform, out var clip)) clip = new Rect(0, 0, Screen.width, Screen.height);
+        return clip.Contains(r.center);
+    }
+
+    private static void ScrollTowards(Button button)
+    {
+        var r = ((RectTransform)button.transform).GetScreenRect();
+        if (!RectMask2D.TryGetClipRect(button.transform, out var clip)) return;
+        // A notch down (negative) brings lower rows up into view.
+        float notch = r.center.Y < clip.center.Y ? -1f : 1f;
+        InputSystem.Current.SetMouseState(clip.center, false, new Vector2(0f, notch));
+    }
 
     private void ReadShop(GameManager gm)
     {
@@ -91,7 +203,7 @@ internal sealed class AutoPlayer
             s.unlocked = g.isUnlocked;
             var target = g.generatorTargets.Length > 0 && g.generatorTargets[0] ? g.generatorTargets[0] : null;
             if (counter is not null && target is not null)
-                s.walkSeconds = System.Numerics.Vector3.Distance(counter.position, target.position) / ConstsData.WORKER_MOVE_SPEED;
+                s.walkSeconds = Vector3.Distance(counter.position, target.position) / ConstsData.WORKER_MOVE_SPEED;
         }
 
         shop.ResetEffects();
@@ -114,58 +226,7 @@ internal sealed class AutoPlayer
         }
     }
 
-    private void BuyStationStep(UIManager ui, Generator station, double price)
-    {
-        ui.OpenPopup(PopupType.GeneratorUpgradePopup, station.gameObject);
-        var popup = ui.GetActivePopup();
-        var card = popup ? popup!.GetComponent<GeneratorUpgradePopup>() : null;
-        if (card is not null && card.btnUpgrade && card.btnUpgrade!.interactable)
-        {
-            int before = station.level;
-            bool wasUnlocked = station.isUnlocked;
-            card.btnUpgrade.onClick.Invoke();
-            if (station.isUnlocked != wasUnlocked) Bought("unlock " + station.generatorType, price);
-            else if (station.level != before)
-                Bought(string.Create(CultureInfo.InvariantCulture, $"{station.generatorType} {station.GetGeneratorLevel()}"), price);
-        }
-        if (ui.IsPopupActive()) ui.ClosePopup();
-    }
-
-    private void OpenShopUpgrades(UIManager ui, int row, double price)
-    {
-        ui.OpenPopup(PopupType.GameUpgradesPopup, null);
-        pendingRow = row;
-        pendingPrice = price;
-    }
-
-    private void PressShopUpgrade()
-    {
-        int row = pendingRow;
-        pendingRow = -1;
-        var ui = UIManager.Instance;
-        var up = GameUpgradeManager.Instance;
-        if (!ui || !up) return;
-        var item = row < up.listObjects.Count ? up.listObjects[row] : null;
-        var view = item ? item!.GetComponent<SetGameUpgradesItem>() : null;
-        if (view is not null && view.btnBuy && view.btnBuy!.interactable && view.btnBuy.gameObject.activeInHierarchy)
-        {
-            view.btnBuy.onClick.Invoke();
-            if (up.upgradesPurchased.Contains(row)) Bought(up.listUpgrades[row].Description ?? up.listUpgrades[row].UpgradeType.ToString(), pendingPrice);
-        }
-        if (ui.IsPopupActive()) ui.ClosePopup();
-    }
-
-    private static void PressNext(UIManager ui)
-    {
-        ui.OpenPopup(PopupType.NextLevelPopup, null);
-        var popup = ui.GetActivePopup();
-        var next = popup ? popup!.GetComponent<NextLevelPopup>() : null;
-        if (next is not null && next.nextButton && next.nextButton!.interactable && next.nextButton.gameObject.activeInHierarchy)
-            next.nextButton.onClick.Invoke(); // closes this card and opens the level change
-        else if (ui.IsPopupActive()) ui.ClosePopup();
-    }
-
-    private void Bought(string label, double price)
+    private void Bought(string label)
     {
         purchases++;
         onPurchase?.Invoke(label, price);

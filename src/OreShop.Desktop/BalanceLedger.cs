@@ -58,15 +58,20 @@ public sealed class BalanceLedger
         open.earned += amount;
     }
 
-    /// <summary>A purchase the player made this frame.</summary>
-    public void Spend(string label, double amount)
+    /// <summary>Coins the wallet paid out this frame.</summary>
+    public void Spend(double amount)
+    {
+        if (open is null || amount <= 0) return;
+        OpenRow().spent += amount;
+        open.spent += amount;
+    }
+
+    /// <summary>What the player bought (its price is in <see cref="Spend"/> of the frame it was paid).</summary>
+    public void NotePurchase(string label)
     {
         if (open is null) return;
-        var r = OpenRow();
-        r.spent += amount;
-        r.purchases++;
+        OpenRow().purchases++;
         rowBought.Add(label);
-        open.spent += amount;
         open.purchases++;
     }
 

@@ -234,7 +234,8 @@ public sealed class HostOptions
     /// A run that is not the player's own game: it plays, measures or draws by itself, so it must
     /// not load the player's save and spend it. Only the window with the look and sound options is a game.
     /// </summary>
-    public bool IsToolRun => headless || autoplay || bench || demo || openPopup || show is not null || screenshotPath is not null || simulateLevels > 0;
+    public bool IsToolRun => headless || autoplay || bench || demo || openPopup || show is not null || screenshotPath is not null
+        || simulateLevels > 0 || boost || pressKeys.Count > 0 || levelSelect || shop != 1 || gridOverlay;
 
     /// <summary>A tool run without --data-dir works in a fresh temporary folder.</summary>
     public bool UsesTemporaryDataDir => IsToolRun && string.IsNullOrEmpty(dataDir);

@@ -6,6 +6,10 @@ namespace OreShop.Desktop;
 /// <item>Every purchase on offer (a station unlock, a station's next level, a shop upgrade) is
 /// scored by the seconds until it is paid back: the wait until the wallet holds its price, plus
 /// price ÷ the coins per second it adds (<see cref="ShopModel"/>).</item>
+/// <item>A station's step is also scored as the first of its next few steps bought together
+/// (up to <see cref="LOOK_AHEAD"/>), and the best of those paybacks counts: a fresh station may
+/// pay less than the finished one beside it, and a bonus may only come a few levels on, but the
+/// steps that lead there are worth buying.</item>
 /// <item>More workers and more customers only help together (the shop serves min(workers,
 /// customers) orders at once), so one that adds nothing alone counts half of raising both.</item>
 /// <item>A station step that adds nothing is still needed to finish the level: it comes after
@@ -19,6 +23,8 @@ public static class PaybackPlanner
 {
     /// <summary>Score of a needed station step that adds no income: after everything that pays.</summary>
     private const double NO_GAIN_SCORE = 1e15;
+    /// <summary>How many of a station's next steps are weighed together.</summary>
+    public const int LOOK_AHEAD = 8;
 
     public enum Decision { Buy, Save, Nothing }
 
@@ -32,11 +38,7 @@ public static class PaybackPlanner
 
         double bestScore = double.PositiveInfinity;
         bool found = false;
-        for (int i = 0; i < shop.stations.Count; i++)
-        {
-            var p = new Purchase(shop.stations[i].unlocked ? PurchaseKind.Upgrade : PurchaseKind.Unlock, i);
-            Consider(shop, p, coins, rate, needed: true, ref bestScore, ref pick, ref found);
-        }
+        for (int i = 0; i < shop.stations.Count; i++) ConsiderStation(shop, i, coins, rate, ref bestScore, ref pick, ref found);
         for (int i = 0; i < shop.upgrades.Count; i++)
         {
             var p = new Purchase(PurchaseKind.ShopUpgrade, i);
@@ -60,6 +62,29 @@ public static class PaybackPlanner
         double pair = shop.Rate() - rate;
         (shop.workers, shop.customers) = (w, c);
         return pair / 2;
+    }
+
+    private static void ConsiderStation(ShopModel shop, int station, double coins, double rate,
+        ref double bestScore, ref Purchase pick, ref bool found)
+    {
+        var p = new Purchase(shop.stations[station].unlocked ? PurchaseKind.Upgrade : PurchaseKind.Unlock, station);
+        double first = shop.Cost(p);
+        if (double.IsNaN(first) || double.IsInfinity(first) || first < 0) return;
+        double wait = first <= coins ? 0 : rate > 0 ? (first - coins) / rate : double.PositiveInfinity;
+        double best = double.PositiveInfinity;
+        int steps = Math.Min(LOOK_AHEAD, shop.StepsLeft(station));
+        for (int k = 1; k <= steps; k++)
+        {
+            var (cost, after) = shop.AfterSteps(station, k);
+            double gain = after - rate;
+            if (gain > 1e-12 && !double.IsNaN(cost)) best = Math.Min(best, cost / gain);
+        }
+        // A needed step that adds nothing comes after everything that pays, cheapest first.
+        double score = double.IsInfinity(best) ? NO_GAIN_SCORE + first : wait + best;
+        if (score >= bestScore) return;
+        bestScore = score;
+        pick = p;
+        found = true;
     }
 
     private static void Consider(ShopModel shop, Purchase p, double coins, double rate, bool needed,

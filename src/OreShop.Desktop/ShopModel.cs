@@ -85,6 +85,30 @@ public sealed class ShopModel
         _ => bought[p.index] ? double.PositiveInfinity : upgrades[p.index].CoinUpgradeCost,
     };
 
+    /// <summary>How many more steps (the unlock first, when locked) a station has to offer.</summary>
+    public int StepsLeft(int station)
+    {
+        var s = stations[station];
+        return s.rows.Count == 0 ? 0 : (s.unlocked ? 0 : 1) + Math.Max(0, s.rows.Count - 1 - s.level);
+    }
+
+    /// <summary>The price and the coins per second after the station's next <paramref name="steps"/>
+    /// steps together, without keeping them.</summary>
+    public (double cost, double rate) AfterSteps(int station, int steps)
+    {
+        var s = stations[station];
+        (int level, bool unlocked) = (s.level, s.unlocked);
+        double cost = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            if (!s.unlocked) { cost += s.rows[0].UnlockCost; s.unlocked = true; }
+            else if (!s.AtTop) { cost += s.rows[s.level].CoinUpgradeCost; s.level++; }
+        }
+        double rate = Rate();
+        (s.level, s.unlocked) = (level, unlocked);
+        return (cost, rate);
+    }
+
     /// <summary>The estimated coins per second after <paramref name="p"/>, without keeping it.</summary>
     public double RateAfter(Purchase p)
     {

@@ -38,8 +38,7 @@ internal static class Simulation
         var ledger = new BalanceLedger();
         var player = scene.Player!;
         player.lastLevelToLeave = options.simulateLevels;
-        double framePrices = 0;
-        player.onPurchase = (label, price) => { ledger.Spend(label, price); framePrices += price; };
+        player.onPurchase = (label, _) => ledger.NotePurchase(label);
 
         double limit = options.seconds > 0 ? options.seconds : double.PositiveInfinity;
         string? stopReason = null;
@@ -47,23 +46,13 @@ internal static class Simulation
         long frame = 0;
         while (true)
         {
-            double t = frame * (double)FRAME;
-            var gm = GameManager.Instance;
-            var wallet = CurrencyController.Instance;
-            double c0 = wallet ? wallet.GetTotalCoins() : 0;
-            framePrices = 0;
+            double c0 = Coins(), e0 = EarnedSoFar();
             scene.BeforeFrame();
-            double c1 = wallet ? wallet.GetTotalCoins() : 0;
-            double untold = c1 - c0 + framePrices; // anything the purchases do not explain
-            if (untold > 0) ledger.Earn(untold);
-            else if (untold < 0) ledger.Spend("other", -untold);
-
             world.Step(FRAME);
             frame++;
-            t = frame * (double)FRAME;
-            gm = GameManager.Instance;
-            wallet = CurrencyController.Instance;
-            double c2 = wallet ? wallet.GetTotalCoins() : 0;
+            double t = frame * (double)FRAME;
+            var gm = GameManager.Instance;
+            double c2 = Coins(), e2 = EarnedSoFar();
             bool loaded = gm && gm.gameLoaded;
             if (loaded && gm.currentLevel != level)
             {
@@ -71,8 +60,18 @@ internal static class Simulation
                 level = gm.currentLevel;
                 ledger.StartLevel(level + 1, t, c2);
             }
-            else if (c2 > c1) ledger.Earn(c2 - c1);
-            else if (c2 < c1) ledger.Spend("other", c1 - c2);
+            else
+            {
+                // The wallet counts every coin earned; whatever else it lost was paid for something.
+                double change = c2 - c0;
+                double earned = Math.Max(0, e2 - e0);
+                double spent = earned - change;
+                // Two sums of the same coins differ in their last bits; that is no purchase.
+                double noise = 1e-9 * Math.Max(1, Math.Max(Math.Abs(c0), Math.Max(Math.Abs(c2), earned)));
+                if (spent < noise) { spent = Math.Max(0, -change); earned = change + spent; }
+                ledger.Earn(earned);
+                ledger.Spend(spent);
+            }
             ledger.EndFrame(t, c2);
 
             if (loaded && AutoPlayer.LevelDone(gm, c2, AutoPlayer.WinAmount(level + 1)) && !ledger.Current!.Finished)
@@ -108,6 +107,11 @@ internal static class Simulation
         Console.WriteLine(Report(ledger, options.simulateLevels, stopReason, csv, charts, end, clock.Elapsed.TotalSeconds));
         return stopReason is null || ledger.levels.TrueForAll(l => l.Finished) ? 0 : 5;
     }
+
+    private static double Coins() => CurrencyController.Instance ? CurrencyController.Instance.GetTotalCoins() : 0;
+
+    /// <summary>The statistics' running total of coins earned (it only grows while the shop runs).</summary>
+    private static double EarnedSoFar() => StatisticsManager.Instance ? StatisticsManager.Instance.coinsEarned : 0;
 
     /// <summary>What keeps a level from being finished, for the line that says the run gave up.</summary>
     private static string Missing(GameManager gm, double coins, int levelNumber)

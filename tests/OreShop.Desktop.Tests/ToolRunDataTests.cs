@@ -17,6 +17,12 @@ public class ToolRunDataTests
     [InlineData("--open-popup", true)]
     [InlineData("--screenshot a.png --frames 2", true)]
     [InlineData("--simulate 1", true)]
+    [InlineData("--show markers", true)]
+    [InlineData("--boost", true)]
+    [InlineData("--press Escape", true)]
+    [InlineData("--level-select", true)]
+    [InlineData("--shop 2", true)]
+    [InlineData("--dev --grid-overlay", true)]
     [InlineData("--headless --seconds 5 --data-dir d", false)]
     [InlineData("--bench --data-dir d --keep-data", false)]
     public void OnlyToolRunsWithoutAFolderGetATemporaryOne(string line, bool temporary)
