@@ -235,7 +235,7 @@ public sealed class HostOptions
     /// not load the player's save and spend it. Only the window with the look and sound options is a game.
     /// </summary>
     public bool IsToolRun => headless || autoplay || bench || demo || openPopup || show is not null || screenshotPath is not null
-        || simulateLevels > 0 || boost || pressKeys.Count > 0 || levelSelect || shop != 1 || gridOverlay;
+        || simulateLevels > 0 || boost || pressKeys.Count > 0 || levelSelect || shop != 1 || gridOverlay || pan != 0f;
 
     /// <summary>A tool run without --data-dir works in a fresh temporary folder.</summary>
     public bool UsesTemporaryDataDir => IsToolRun && string.IsNullOrEmpty(dataDir);

@@ -23,6 +23,7 @@ public class ToolRunDataTests
     [InlineData("--level-select", true)]
     [InlineData("--shop 2", true)]
     [InlineData("--dev --grid-overlay", true)]
+    [InlineData("--pan 3", true)]
     [InlineData("--headless --seconds 5 --data-dir d", false)]
     [InlineData("--bench --data-dir d --keep-data", false)]
     public void OnlyToolRunsWithoutAFolderGetATemporaryOne(string line, bool temporary)
