@@ -110,9 +110,8 @@ public class KeyCommands : Component
             Log.Warning("No AdsManager: no boost to ask for");
             return;
         }
-        // The HUD's boost control, when there is one, is the way in; the request is the same.
-        if (ads.buttonBoostAll && ads.buttonBoostAll!.gameObject.activeInHierarchy) Click(ads.buttonBoostAll);
-        else ads.OnClickBoostAll();
+        // The one request behind the HUD's boost control; it refuses while an advertisement is under way.
+        ads.RequestBoost();
     }
 
     private static void CameraHome(GameManager game)
