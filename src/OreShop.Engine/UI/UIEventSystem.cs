@@ -267,16 +267,24 @@ public sealed partial class UIEventSystem : WorldSystem
         {
             if (children[i] is not RectTransform child || child.isDead || !child.gameObject.activeSelf) continue;
             var childRect = child.ApplyLayout(nodeRect);
-            WalkNode(child, childRect, LocalMatrix(child) * world, state, findGroups);
+            WalkNode(child, childRect, ChildWorld(child, world), state, findGroups);
         }
     }
 
-    private static Matrix4x4 LocalMatrix(Transform t)
+    private static Matrix4x4 ChildWorld(Transform child, in Matrix4x4 parentWorld)
     {
-        var s = t.localScale;
-        var m = t.localRotation.IsIdentity ? Matrix4x4.CreateScale(s) : Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(t.localRotation);
-        m.Translation = t.localPosition;
-        return m;
+        var s = child.localScale;
+        var q = child.localRotation;
+        if (q.IsIdentity && s == Vector3.One)
+        {
+            // Most elements are only moved: the parent's matrix with the child's origin as translation.
+            var moved = parentWorld;
+            moved.Translation = Vector3.Transform(child.localPosition, parentWorld);
+            return moved;
+        }
+        var m = q.IsIdentity ? Matrix4x4.CreateScale(s) : Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q);
+        m.Translation = child.localPosition;
+        return m * parentWorld;
     }
 
     private static (Vector2 ll, Vector2 ul, Vector2 ur, Vector2 lr) Corners(in Matrix4x4 world, Rect r)
