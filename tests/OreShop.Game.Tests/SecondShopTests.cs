@@ -145,6 +145,55 @@ public sealed class SecondShopTests : IDisposable
     }
 
     [Fact]
+    public void TheDevelopmentGridButtonDrawsTheGridAndItsObjects()
+    {
+        Application.isDevelopmentBuild = true;
+        try
+        {
+            Load(GameScene2Builder.SCENE_NAME);
+            shop.Run(1.5f);
+            var drawer = EngineObject.FindFirstObjectByType<GridGizmoDrawer>()!;
+            Assert.False(drawer.overlayVisible);
+            Assert.Null(drawer.transform.Find(GridGizmoDrawer.OVERLAY_NAME));
+
+            pointer.Tap(CentreOf(ButtonNamed(GameScene2Builder.GRID_BUTTON_NAME)));
+            shop.Step();
+            var overlay = drawer.transform.Find(GridGizmoDrawer.OVERLAY_NAME)!;
+            var parts = overlay.Children;
+            var linesX = parts.Where(t => t.gameObject.name.StartsWith("LineX_", StringComparison.Ordinal)).ToList();
+            var linesZ = parts.Where(t => t.gameObject.name.StartsWith("LineZ_", StringComparison.Ordinal)).ToList();
+            Assert.Equal(ShopLayout2.OVERLAY_WIDTH + 1, linesX.Count);
+            Assert.Equal(ShopLayout2.OVERLAY_HEIGHT + 1, linesZ.Count);
+            // The lines lie on the cell edges of the placement grid.
+            Assert.All(linesX, t => Assert.Equal(t.position.X, MathF.Round(t.position.X), 3));
+            Assert.Equal(ShopLayout2.OVERLAY_MIN_X, linesX.Min(t => t.position.X), 3);
+            var marks = parts.Where(t => t.gameObject.name.StartsWith("Mark_", StringComparison.Ordinal)).ToList();
+            Assert.Equal(EngineObject.FindObjectsByType<GridObject>().Length, marks.Count);
+            Assert.Contains(marks, m => Vector3.Distance(m.position, GameManager.Instance.Counter!.transform.position) < 1e-3f);
+
+            pointer.Tap(CentreOf(ButtonNamed(GameScene2Builder.GRID_BUTTON_NAME)));
+            shop.Step();
+            Assert.False(drawer.overlayVisible);
+            Assert.Null(drawer.transform.Find(GridGizmoDrawer.OVERLAY_NAME));
+        }
+        finally
+        {
+            Application.isDevelopmentBuild = false;
+        }
+    }
+
+    [Fact]
+    public void OutsideDevelopmentBuildsTheGridStaysHidden()
+    {
+        Load(GameScene2Builder.SCENE_NAME);
+        Assert.DoesNotContain(EngineObject.FindObjectsByType<Button>(), b => b.gameObject.name == GameScene2Builder.GRID_BUTTON_NAME);
+        var drawer = EngineObject.FindFirstObjectByType<GridGizmoDrawer>()!;
+        drawer.SetOverlayVisible(true);
+        Assert.False(drawer.overlayVisible);
+        Assert.True(shop.log.Contains("The grid overlay is a development tool", LogLevel.Warning));
+    }
+
+    [Fact]
     public void OnlyTheTwoShopsCanBePicked()
     {
         Load(LevelSelectBuilder.SCENE_NAME);
