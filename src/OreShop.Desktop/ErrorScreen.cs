@@ -20,6 +20,14 @@ internal static class ErrorScreen
         Raylib.InitWindow(options.width, options.height, "OreShop");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(30);
+        RunIn(options, title, message);
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Shows the message in the window that is open now, until it is dismissed.</summary>
+    public static void RunIn(HostOptions options, string title, string message)
+    {
+        if (message.Length > 0) message = char.ToUpperInvariant(message[0]) + message[1..];
         var lines = new List<string>();
         int wrappedFor = -1;
         int frame = 0;
@@ -56,7 +64,6 @@ internal static class ErrorScreen
             Raylib.EndDrawing();
             shown += Raylib.GetFrameTime();
         }
-        Raylib.CloseWindow();
     }
 
     /// <summary>Breaks the message at spaces (and anywhere in a long path) to fit <paramref name="width"/> pixels.</summary>

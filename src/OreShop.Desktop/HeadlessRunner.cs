@@ -15,7 +15,7 @@ internal static class HeadlessRunner
         var world = World.Create();
         scene.Load(world);
         int frames = (int)MathF.Ceiling(options.seconds / FRAME);
-        for (int i = 0; i < frames && !QuitSignals.Requested; i++)
+        for (int i = 0; i < frames && !QuitSignals.Requested && !Application.quitRequested; i++)
         {
             scene.BeforeFrame();
             world.Step(FRAME);
@@ -23,6 +23,11 @@ internal static class HeadlessRunner
         }
         world.SendApplicationQuit();
         Console.WriteLine(HeadlessReport.Build(scene, (scene as GameScene)?.Purchases ?? 0));
+        if (Application.fatalError is { } fatal)
+        {
+            Console.Error.WriteLine("OreShop: " + fatal);
+            return Program.EXIT_GAME_DATA;
+        }
         return 0;
     }
 }

@@ -13,6 +13,7 @@ public sealed class HostOptions
     public bool dev;
     public bool mute;
     public string? dataDir;
+    public string? balanceDir;
     public string? screenshotPath;
     public int frames;
     public bool headless;
@@ -61,6 +62,7 @@ public sealed class HostOptions
           --msaa                4x multisampling: smoother edges, much slower on software rendering
           --no-msaa             no multisampling (the default)
           --data-dir DIR        save, log and lock folder to use instead of the default one
+          --balance-dir DIR     balance tables: DIR/Sheet.json files replace the shipped ones of that name
 
         Tools (every other flag below): they never touch your save. Without --data-dir each one runs in a
         fresh temporary data folder, prints its name and removes it at exit.
@@ -133,6 +135,9 @@ public sealed class HostOptions
                 case "--keep-data": o.keepData = true; break;
                 case "--boost": o.boost = true; break;
                 case "--help" or "-h": o.help = true; break;
+                case "--balance-dir":
+                    if (!TakeValue(args, ref i, a, out o.balanceDir, out error)) return null;
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out o.dataDir, out error)) return null;
                     // An empty value is a mistake in a script, not a request for the default folder.

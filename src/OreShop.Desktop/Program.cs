@@ -54,6 +54,7 @@ public static class Program
     private static int Run(HostOptions options, string dataDir)
     {
         Application.persistentDataPath = dataDir;
+        if (options.balanceDir is not null) BalanceTables.overrideFolder = Path.GetFullPath(options.balanceDir);
         Application.isDevelopmentBuild = options.dev;
 
         // The log file closes before the folder is removed (a temporary one at exit). Without a log

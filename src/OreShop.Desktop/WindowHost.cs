@@ -71,6 +71,12 @@ internal sealed class WindowHost
 
         var bench = options.bench ? new FrameStats(options.frames > 0 ? options.frames : HostOptions.DEFAULT_BENCH_FRAMES) : null;
         int exit = Loop(world, bench);
+        if (Application.fatalError is { } fatal)
+        {
+            Console.Error.WriteLine("OreShop: " + fatal);
+            ErrorScreen.RunIn(options, "OreShop cannot run", fatal);
+            exit = Program.EXIT_GAME_DATA;
+        }
 
         RememberWindow();
         world.SendApplicationQuit();

@@ -160,3 +160,37 @@ internal static class ShopFixturePaths
 {
     public static string SavePath(this ShopFixture shop) => Path.Combine(shop.dataDir, SaveLoadManager.SAVE_FILE_NAME);
 }
+
+public sealed class BrokenBalanceDataTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("oreshop-balance-").FullName;
+
+    public void Dispose()
+    {
+        BalanceTables.overrideFolder = null;
+        Application.ResetForTests();
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void ABalanceTableThatFailsToLoad_StopsTheGameWithItsError_AndLeavesTheSaveAlone()
+    {
+        string shipped = BalanceTables.Read("Coal_1")!;
+        Assert.Contains("\"CoinUpgradeCost\": \"30\"", shipped);
+        File.WriteAllText(Path.Combine(folder, "Coal_1.json"), shipped.Replace("\"CoinUpgradeCost\": \"30\"", "\"CoinUpgradeCost\": \"3O\""));
+        BalanceTables.overrideFolder = folder;
+        using var shop = new ShopFixture();
+        const string SAVE = "{ \"the player's\": \"progress\" }";
+        File.WriteAllText(shop.SavePath(), SAVE);
+
+        shop.Start();
+        shop.Run(1f);
+        shop.world.SendApplicationQuit();
+
+        Assert.Contains("Coal_1", Application.fatalError);
+        Assert.Contains("CoinUpgradeCost", Application.fatalError);
+        Assert.True(Application.quitRequested);
+        Assert.False(shop.gm.gameLoaded);
+        Assert.Equal(SAVE, File.ReadAllText(shop.SavePath())); // neither read nor written over
+    }
+}

@@ -58,8 +58,8 @@ public sealed class FaultyDiskTests : IDisposable
 
         shop.saves().SaveGame(false);
         shop.Step();
-        Assert.StartsWith("Progress is not being saved: ", ToastText());
-        Assert.Contains("folder", ToastText());
+        Assert.StartsWith("Progress not saved: ", ToastText());
+        Assert.EndsWith("save file blocked", ToastText());
         Assert.NotNull(SaveLoadManager.Instance.saveProblem);
 
         shop.Run(20f); // the toast is gone; failing again within the minute says nothing new
@@ -69,7 +69,7 @@ public sealed class FaultyDiskTests : IDisposable
         Assert.Null(ToastText());
 
         shop.Run(45f); // the autosave at one minute fails again: told again
-        Assert.StartsWith("Progress is not being saved: ", ToastText());
+        Assert.StartsWith("Progress not saved: ", ToastText());
 
         Directory.Delete(Path.Combine(shop.dataDir, SaveLoadManager.SAVE_FILE_NAME));
         shop.saves().SaveGame(false);

@@ -14,12 +14,23 @@ public static class Application
     /// <summary>True when the game asked for the screen never to dim or sleep.</summary>
     public static bool keepScreenAwake;
     public static bool quitRequested { get; private set; }
+    /// <summary>Why the game cannot go on, for the host to show before it closes; null while all is well.</summary>
+    public static string? fatalError { get; private set; }
 
     public static void Quit() => quitRequested = true;
+
+    /// <summary>Asks the host to show <paramref name="message"/> and close: the game cannot run (its own data
+    /// does not load). The first message stays, since later ones follow from it.</summary>
+    public static void Fail(string message)
+    {
+        fatalError ??= message;
+        quitRequested = true;
+    }
 
     public static void ResetForTests()
     {
         quitRequested = false;
+        fatalError = null;
         targetFrameRate = -1;
         keepScreenAwake = false;
         Screen.fullScreen = false;

@@ -81,8 +81,18 @@ public partial class GameManager : SceneSingleton<GameManager>
         listGenerators = new List<Generator>();
         listWaitingCustomers = new List<Customer>();
 
-        // Balance data is essential: without it the start stops here, as a bad table would stop it.
-        (DataManager.Instance ?? throw new InvalidOperationException("No DataManager in the scene")).InitDataManager();
+        // Balance data is essential: without it there is no shop to run. The player is shown why and the
+        // game closes, rather than an empty shop that would then be saved over the real progress.
+        try
+        {
+            (DataManager.Instance ?? throw new InvalidOperationException("No DataManager in the scene")).InitDataManager();
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException or System.Text.Json.JsonException)
+        {
+            Log.Error("The game data could not be loaded: {0}", e.Message);
+            Application.Fail("The game data could not be loaded: " + e.Message);
+            return;
+        }
 
         saveData = Alive(SaveLoadManager.Instance) ? SaveLoadManager.Instance.LoadGame() : null;
 

@@ -58,13 +58,13 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         if (!SaveFileLock.TryAcquire(folder))
         {
             Log.Error("Save skipped: another copy of the game uses {0}", folder);
-            ReportSaveProblem("another copy of the game uses the data folder");
+            ReportSaveProblem("another copy running");
             return;
         }
         if (writesBlocked)
         {
             Log.Error("Save skipped: the save file on disk could not be read this run and is left untouched");
-            ReportSaveProblem("the save file could not be read and is left untouched");
+            ReportSaveProblem("save file unreadable");
             return;
         }
         // The full save right after a level reset must not push the reset record into the backup:
@@ -76,7 +76,7 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         }
         else
         {
-            ReportSaveProblem(error ?? "the disk refused the file");
+            ReportSaveProblem(Plain(error));
         }
         // The lifetime figures live in their own file, written at the same moments as the save.
         if (Alive(StatisticsManager.Instance)) StatisticsManager.Instance.Save();
@@ -100,10 +100,22 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         double now = Time.unscaledTimeAsDouble;
         if (now - lastNoticeTime < SAVE_NOTICE_INTERVAL) return;
         lastNoticeTime = now;
-        ToastNotification.Show("Progress is not being saved: " + reason, SAVE_NOTICE_SECONDS);
+        ToastNotification.Show("Progress not saved: " + reason, SAVE_NOTICE_SECONDS);
     }
 
     private const float SAVE_NOTICE_SECONDS = 6f;
+
+    /// <summary>The reason in a few of the player's words (the toast holds two lines); the log keeps the system's own message.</summary>
+    private static string Plain(string? error)
+    {
+        if (error is null) return "cannot write the file";
+        if (error.Contains("No space left", StringComparison.OrdinalIgnoreCase) || error.Contains("disk full", StringComparison.OrdinalIgnoreCase))
+            return "the disk is full";
+        if (error.Contains("denied", StringComparison.OrdinalIgnoreCase) || error.Contains("Read-only", StringComparison.OrdinalIgnoreCase))
+            return "folder not writable";
+        if (error.Contains("not a file", StringComparison.Ordinal)) return "save file blocked";
+        return "cannot write the file";
+    }
 
     /// <summary>The saved record, or null without a save (or when neither the save nor its backup can be read).
     /// A damaged record is set aside and replaced by the backup or repaired.</summary>
