@@ -12,7 +12,7 @@ public class TextContrastTests
 {
     private const double MIN_RATIO = 4.5;
 
-    public enum Screen { Hud, LockedStation, OpenStation, TopStation, Upgrades, IdleProfit, NextLevelShort, NextLevelReady, Transition, Advertisement }
+    public enum Screen { Hud, LockedStation, OpenStation, TopStation, Upgrades, IdleProfit, NextLevelShort, NextLevelReady, Transition, Advertisement, Settings, Cheats, LevelSelect, Toast, BusyShop }
 
     [Theory]
     [InlineData(Screen.Hud)]
@@ -25,6 +25,11 @@ public class TextContrastTests
     [InlineData(Screen.NextLevelReady)]
     [InlineData(Screen.Transition)]
     [InlineData(Screen.Advertisement)]
+    [InlineData(Screen.Settings)]
+    [InlineData(Screen.Cheats)]
+    [InlineData(Screen.LevelSelect)]
+    [InlineData(Screen.Toast)]
+    [InlineData(Screen.BusyShop)]
     public void EveryTextReadsAgainstItsBackdrop(Screen screen)
     {
         using var scene = new PopupScene();
@@ -88,6 +93,18 @@ public class TextContrastTests
                 ui.OpenPopup(PopupType.NextLevelTransitionPopup, null);
                 scene.shop.Run(1.2f); // the number has come in
                 break;
+            case Screen.Settings: ui.OpenSettingsPopup(); break;
+            case Screen.Cheats: ui.OpenPopup(PopupType.CheatsPopup, null); break;
+            case Screen.LevelSelect: ui.OpenPopup(PopupType.LevelSelectPopup, null); break;
+            case Screen.Toast:
+                ToastNotification.Show("Not Enough Coins");
+                scene.shop.Run(0.5f);
+                return;
+            case Screen.BusyShop:
+                // Bubbles, bars and reward texts over a working shop.
+                FullShopSetup.Apply(scene.shop.gm);
+                scene.shop.Run(12f);
+                return;
             case Screen.Advertisement:
                 AdsManager.Instance.ShowRewardedAd(AdLocation.BoostAll);
                 break;
