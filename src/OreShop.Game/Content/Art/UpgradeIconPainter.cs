@@ -17,10 +17,9 @@ internal static class UpgradeIconPainter
 
     public static string NameOf(UpgradeType type) => PREFIX + type;
 
+    /// <summary>Every icon, painted side by side: each is its own canvas and texture, and together they are a noticeable part of the start.</summary>
     public static IEnumerable<(string, Sprite)> PaintAll()
-    {
-        foreach (var type in Enum.GetValues<UpgradeType>()) yield return (NameOf(type), Paint(type));
-    }
+        => Enum.GetValues<UpgradeType>().AsParallel().AsOrdered().Select(type => (NameOf(type), Paint(type))).ToList();
 
     private static Sprite Paint(UpgradeType type)
     {
