@@ -196,4 +196,18 @@ public class KeyCommandsTests
         Assert.False(hint.panel.activeSelf);
         Assert.Same(scene.ui.gameUpgradesPopup, scene.ui.activePopup); // and the key still does its own job
     }
+
+    [Fact]
+    public void KeysWaitForTheLoadingCover()
+    {
+        using var shop = new ShopFixture().Start();
+        var pointer = new InputTestDriver { frameDuration = ShopFixture.FRAME };
+        Assert.True(LoadingScreenManager.Instance.loadingCanvas!.activeInHierarchy);
+        pointer.PressKey(Engine.Key.U);
+        pointer.PressKey(Engine.Key.Escape);
+        Assert.False(UIManager.Instance.isPopupActive);
+        shop.Run(1.5f);
+        pointer.PressKey(Engine.Key.U);
+        Assert.Same(UIManager.Instance.gameUpgradesPopup, UIManager.Instance.activePopup);
+    }
 }

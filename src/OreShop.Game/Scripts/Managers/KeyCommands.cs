@@ -33,8 +33,8 @@ public class KeyCommands : Component
         if (key == Key.Escape && AdsManager.Instance && AdsManager.Instance.network is LocalAdNetwork ad && ad.SkipIfShowing()) return;
         var game = GameManager.Instance;
         var ui = UIManager.Instance;
-        // Nothing to act on before the shop is built, nor under an advertisement.
-        if (!game || !game.gameLoaded || !ui || AdShowing()) return;
+        // Nothing to act on before the shop is built and shown, nor under an advertisement.
+        if (!game || !game.gameLoaded || !ui || Loading() || AdShowing()) return;
 
         switch (key)
         {
@@ -120,6 +120,12 @@ public class KeyCommands : Component
         var rig = camera ? camera!.transform.parent : null;
         var pan = rig ? rig!.GetComponent<CameraSwipeController>() : null;
         if (pan is not null) pan.ReturnHome();
+    }
+
+    private static bool Loading()
+    {
+        var loading = LoadingScreenManager.Instance;
+        return loading && loading.loadingCanvas && loading.loadingCanvas!.activeInHierarchy;
     }
 
     private static bool AdShowing()
