@@ -144,6 +144,29 @@ public sealed class IdleOfferJourneyTests
     }
 
     [Fact]
+    public void BoostThatRanOutWhileTheShopWasClosed_PaysItsStretchBoosted()
+    {
+        string save = SavedShopWithAStation();
+        var withBoost = System.Text.Json.Nodes.JsonNode.Parse(save)!;
+        double exit = withBoost["exitTimestamp"]!.GetValue<double>();
+        withBoost["isBoostActive"] = true;
+        withBoost["boostEndTimestamp"] = exit + 300;
+
+        double plainOffer;
+        using (var shop = StartAnHourAfter(save, out _)) plainOffer = IdlePopup.idleProfit;
+        using var boosted = StartAnHourAfter(withBoost.ToJsonString(), out _);
+
+        // Five minutes of the hour away ran under the boost, which is over by now.
+        Assert.False(BoostController.Instance.isBoostActive);
+        var station = boosted.gm.listGenerators[0];
+        float cycle = ConstsData.CUSTOMER_ORDER_TIME + 2f + 2 * ConstsData.WORKER_MOVE_SPEED + station.GetCurrentProductionTimer();
+        int boostedCycles = (int)MathF.Floor(300f / cycle), plainCycles = (int)MathF.Floor(3300f / cycle);
+        Assert.Equal(station.GetGeneratorProductionQty(true) * boostedCycles + station.GetGeneratorProductionQty(false) * plainCycles,
+            IdlePopup.idleProfit, 6);
+        Assert.True(IdlePopup.idleProfit > plainOffer);
+    }
+
+    [Fact]
     public void QuitDuringTheDoublingAd_KeepsTheOfferForTheNextStart()
     {
         string save = SavedShopWithAStation();

@@ -18,8 +18,8 @@ public partial class GameManager
     /// <summary>
     /// Estimates the coins earned in <paramref name="elapsed"/> seconds (capped): per unlocked station,
     /// the whole order cycles that fit, times the pay of one delivery, the ore's profit multiplier and
-    /// the number of orders served at once. Cycles inside the boost's remaining time pay the current
-    /// (boosted) amount; the others pay the amount without the boost. Stores and returns the total.
+    /// the number of orders served at once. Cycles inside the boost's remaining time pay the boosted
+    /// amount; the others pay the amount without the boost. Stores and returns the total.
     /// </summary>
     public double CalculateIdleProfit(float elapsed)
     {
@@ -33,8 +33,10 @@ public partial class GameManager
         float travel = ConstsData.WORKER_MOVE_SPEED / speed;
 
         var boost = BoostController.Instance;
-        bool boosted = Alive(boost) && boost.isBoostActive;
-        float boostLeft = Alive(boost) && boost.boostTimeRemaining > 0f ? boost.boostTimeRemaining : 0f;
+        float boostLeft = Alive(boost) && boost.isBoostActive && boost.boostTimeRemaining > 0f ? boost.boostTimeRemaining : 0f;
+        // An offer measured from a save: the boost ran down while the shop was closed, so the boosted
+        // stretch is what it had left when the player left, not what is left now.
+        if (float.IsFinite(awayBoostLeft)) boostLeft = Math.Max(awayBoostLeft, 0f);
 
         double total = 0;
         if (k > 0 && e > 0f && listGenerators is not null)
@@ -43,11 +45,11 @@ public partial class GameManager
             {
                 var station = listGenerators[i];
                 if (!Alive(station) || !station.isUnlocked) continue;
-                // Cycles inside the boost pay what a delivery pays now; the others pay the station's
-                // pay without the boost's term (the boost adds to the pay factors, so halving the
-                // boosted pay would pay less than no boost at all).
-                double q = station.GetGeneratorProductionQty();
-                double plain = boosted ? station.GetGeneratorProductionQty(false) : q;
+                // Cycles inside the boost pay a delivery with the boost's term; the others the station's
+                // pay without it (the boost adds to the pay factors, so halving the boosted pay would pay
+                // less than no boost at all).
+                double q = station.GetGeneratorProductionQty(true);
+                double plain = station.GetGeneratorProductionQty(false);
                 float t = station.GetCurrentProductionTimer();
                 float cycle = ConstsData.CUSTOMER_ORDER_TIME + IDLE_CYCLE_EXTRA_TIME + travel + travel + t;
                 if (!(cycle > 0f)) continue;
@@ -74,6 +76,9 @@ public partial class GameManager
     // open, or a quit during its advertisement, cannot lose it.
     private double heldExitTimestamp = double.NaN;
 
+    // Boost seconds left when the offered stretch began, for an offer measured from a save; NaN: the live boost.
+    private float awayBoostLeft = float.NaN;
+
     // A return while another popup was open: its time away waits here until no popup is open.
     private bool idleOfferQueued;
     private float queuedIdleTime;
@@ -84,7 +89,14 @@ public partial class GameManager
     /// (Unix seconds). With another popup open the offer waits and opens as soon as no popup is open;
     /// a second return meanwhile adds its time to the waiting offer.
     /// </summary>
-    public void OfferIdleProfit(float away, double since)
+    public void OfferIdleProfit(float away, double since) => OfferIdleProfit(away, since, float.NaN);
+
+    /// <summary>
+    /// As <see cref="OfferIdleProfit(float, double)"/>; <paramref name="boostLeftAtLeave"/> is the boost
+    /// that was left when the stretch began (a start from a save), NaN for a live return, whose boost
+    /// did not run down while away.
+    /// </summary>
+    public void OfferIdleProfit(float away, double since, float boostLeftAtLeave)
     {
         if (!(away > 0f)) away = 0f;
         var ui = UIManager.Instance;
@@ -98,6 +110,7 @@ public partial class GameManager
         }
         idleProfitTime = away;
         idleAwaySince = since;
+        awayBoostLeft = boostLeftAtLeave;
         OpenPopup(PopupType.IdleProfitPopup);
     }
 

@@ -112,7 +112,7 @@ public partial class GameManager : SceneSingleton<GameManager>
             LoadGameData(saveData);
             // A time stamp in the future (a clock set back) gives no time away.
             // Arriving from the other shop or the shop picker is no return from being away.
-            if (!ShopSceneSwitch.TakeArrivalFromShop()) OfferIdleProfit(saveData.GetTimeAway(UnixClock.Now), saveData.exitTimestamp);
+            if (!ShopSceneSwitch.TakeArrivalFromShop()) OfferIdleProfit(saveData.GetTimeAway(UnixClock.Now), saveData.exitTimestamp, saveData.GetBoostTimeLeft(saveData.exitTimestamp));
         }
         else
         {
@@ -141,7 +141,7 @@ public partial class GameManager : SceneSingleton<GameManager>
             if (Application.isDevelopmentBuild) levelSelectButton!.onClick.AddListener(() => OpenPopup(PopupType.LevelSelectPopup));
             else levelSelectButton!.gameObject.SetActive(false);
         }
-        if (testIdleProfitButton) testIdleProfitButton!.onClick.AddListener(() => OpenPopup(PopupType.IdleProfitPopup));
+        if (testIdleProfitButton) testIdleProfitButton!.onClick.AddListener(() => OfferIdleProfit(idleProfitTime, double.NaN));
         if (nextLevelButton) nextLevelButton!.onClick.AddListener(() => OpenPopup(PopupType.NextLevelPopup));
     }
 
