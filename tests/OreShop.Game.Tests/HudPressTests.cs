@@ -32,6 +32,8 @@ public sealed class HudPressTests
             ("NextLevelButton", ui.nextLevelPopup),
             ("LevelSelectButton", ui.levelSelectPopup),
             ("IdleProfitTestButton", ui.idleProfitPopup),
+            (HudExtrasBuilder.GEAR_NAME, ui.settingsPopup),
+            ("MuteButton", null), // a switch, no card at all
         };
         int overStations = 0;
         foreach (var (name, popup) in buttons)
