@@ -194,6 +194,23 @@ public sealed class SecondShopTests : IDisposable
     }
 
     [Fact]
+    public void AShopThatCannotBeSavedIsNotLeft()
+    {
+        var gm = EnterSecondShopFromThePicker();
+        // Something in the save's place that no file can replace.
+        string save = Path.Combine(shop.dataDir, SaveLoadManager.SAVE_FILE_NAME);
+        if (File.Exists(save)) File.Delete(save);
+        Directory.CreateDirectory(Path.Combine(save, "blocked"));
+
+        pointer.Tap(CentreOf(ButtonNamed(HudBuilder.SHOPS_BUTTON_NAME)));
+        shop.Step(2);
+
+        Assert.Equal(GameScene2Builder.SCENE_NAME, shop.world.scenes.activeScene);
+        Assert.True(gm.IsAlive);
+        Assert.True(shop.log.Contains("Staying in the shop", LogLevel.Warning));
+    }
+
+    [Fact]
     public void OnlyTheTwoShopsCanBePicked()
     {
         Load(LevelSelectBuilder.SCENE_NAME);

@@ -39,15 +39,23 @@ public static class ShopSceneSwitch
             }
             ui.ClosePopup();
         }
+        var saves = SaveLoadManager.Instance;
+        if (EngineObject.Alive(saves))
+        {
+            saves.SaveGame(false);
+            // The next shop starts from the file: leaving without it would lose the live progress.
+            if (saves.saveProblem is not null)
+            {
+                Log.Warning("Staying in the shop: it could not be saved ({0})", saves.saveProblem);
+                ToastNotification.Show("Could not save the shop, so it stays open");
+                return;
+            }
+            arrivingFromShop = true;
+        }
         if (scenes.activeScene is { } active && active != LevelSelectBuilder.SCENE_NAME)
         {
             returnScene = active;
             hasLeftShop = true;
-        }
-        if (EngineObject.Alive(SaveLoadManager.Instance))
-        {
-            SaveLoadManager.Instance.SaveGame(false);
-            arrivingFromShop = true;
         }
         scenes.LoadScene(LevelSelectBuilder.SCENE_NAME);
     }
