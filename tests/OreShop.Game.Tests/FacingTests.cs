@@ -9,10 +9,14 @@ public class FacingTests
 {
     private const float MIN_DOT = 0.5f;
 
-    [Fact]
-    public void EveryCharacterFacesItsTargetAtTheThreeArrivalPoints()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)] // the quarry yard builds its own counter
+    public void EveryCharacterFacesItsTargetAtTheThreeArrivalPoints(int shopNumber)
     {
-        using var shop = new ShopFixture().Start();
+        using var shop = new ShopFixture();
+        shop.gm = shopNumber == 1 ? GameSceneBuilder.Build() : GameScene2Builder.Build();
+        shop.Step();
         FullShopSetup.Apply(shop.gm);
         shop.Run(2f);
 

@@ -7,13 +7,16 @@ namespace OreShop.Game.Tests;
 public class StationMarkerTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void EveryMarkerStandsOnItsOwnStation(int level)
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    [InlineData(1, 3)]
+    [InlineData(1, 4)]
+    [InlineData(2, 4)] // the quarry yard places its stations on its own grid
+    public void EveryMarkerStandsOnItsOwnStation(int shopNumber, int level)
     {
-        using var shop = new ShopFixture().Start();
+        using var shop = new ShopFixture();
+        shop.gm = shopNumber == 1 ? GameSceneBuilder.Build() : GameScene2Builder.Build();
+        shop.Step();
         shop.gm.StartGame(level);
         var camera = shop.gm.gameMainCamera!;
         var stations = shop.gm.GetGenerators();

@@ -112,10 +112,10 @@ public static class GameScene2Builder
         {
             gm.isCustomerTargetEmpty[i] = true;
             var customerPlace = MarkerFactory.CreateMarker($"CustomerCounter_{i}", DestinationType.Type.CustomerCounter, i, ShopLayout2.CustomerPlace(i), counterRoot);
-            customerPlace.rotation = Quaternion.Identity;
+            customerPlace.rotation = MarkerFactory.CUSTOMER_PLACE_ROTATION;
             gm.customerCounterTargets[i] = customerPlace;
             var workerPlace = MarkerFactory.CreateMarker($"WorkerCounter_{i}", DestinationType.Type.WorkerCounter, i, ShopLayout2.WorkerPlace(i), counterRoot);
-            workerPlace.rotation = Quaternion.Identity;
+            workerPlace.rotation = MarkerFactory.WORKER_PLACE_ROTATION;
             gm.workerCounterTargets[i] = workerPlace;
             gm.workerIdleSpots[i] = MarkerFactory.CreateMarker($"WorkerIdleSpot_{i}", DestinationType.Type.WorkerIdleSpot, i, ShopLayout2.WorkerIdleSpot(i), counterRoot);
             var pile = new GameObject($"Pile_{i}", counterRoot);

@@ -143,11 +143,10 @@ public static class GameSceneBuilder
         {
             gm.isCustomerTargetEmpty[i] = true;
             var customerPlace = MarkerFactory.CreateMarker($"CustomerCounter_{i}", DestinationType.Type.CustomerCounter, i, ShopLayout.CustomerPlace(i), counterRoot);
-            // A character on a marker looks against its forward: customers to the counter (+z) ...
-            customerPlace.rotation = MathUtil.Euler(0f, 180f, 0f);
+            customerPlace.rotation = MarkerFactory.CUSTOMER_PLACE_ROTATION;
             gm.customerCounterTargets[i] = customerPlace;
             var workerPlace = MarkerFactory.CreateMarker($"WorkerCounter_{i}", DestinationType.Type.WorkerCounter, i, ShopLayout.WorkerPlace(i), counterRoot);
-            workerPlace.rotation = Quaternion.Identity; // ... and workers to the customers (−z)
+            workerPlace.rotation = MarkerFactory.WORKER_PLACE_ROTATION;
             gm.workerCounterTargets[i] = workerPlace;
             gm.workerIdleSpots[i] = MarkerFactory.CreateMarker($"WorkerIdleSpot_{i}", DestinationType.Type.WorkerIdleSpot, i, ShopLayout.WorkerIdleSpot(i), counterRoot);
             var pile = new GameObject($"Pile_{i}", counterRoot);

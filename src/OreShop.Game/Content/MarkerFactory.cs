@@ -14,6 +14,12 @@ public static class MarkerFactory
     public const float LOOK_DIAMETER = 0.6f;
     public const float LOOK_HEIGHT = 0.04f;
 
+    // A character standing on a marker looks against the marker's forward. Counters run across the
+    // shop with the customers on their −z side: customers look to +z, at the workers behind the
+    // counter, and workers to −z, at the customers.
+    public static readonly Quaternion CUSTOMER_PLACE_ROTATION = MathUtil.Euler(0f, 180f, 0f);
+    public static readonly Quaternion WORKER_PLACE_ROTATION = Quaternion.Identity;
+
     private static readonly Color[] kindColors =
     {
         new(0.25f, 0.75f, 1f, 1f),   // customer place
