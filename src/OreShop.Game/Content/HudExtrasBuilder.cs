@@ -52,7 +52,7 @@ public static class HudExtrasBuilder
     private static void BuildKeysHint(Transform hud)
     {
         var holder = UiKit.Rect(KEYS_HINT_NAME, hud, Vector2.Zero, Vector2.Zero);
-        var panelRect = UiKit.Rect("Panel", holder.transform, Vector2.Zero, new Vector2(1000f, 150f));
+        var panelRect = UiKit.Rect("Panel", holder.transform, Vector2.Zero, new Vector2(1000f, 128f));
         var r = panelRect.rectTransform!;
         r.anchorMin = r.anchorMax = new Vector2(0.5f, 0f);
         var hr = holder.rectTransform!;
@@ -60,12 +60,13 @@ public static class HudExtrasBuilder
         hr.anchorMax = new Vector2(1f, 0f);
         hr.pivot = new Vector2(0.5f, 0f);
         hr.sizeDelta = new Vector2(0f, 0f);
-        r.anchoredPosition = new Vector2(0f, 110f);
+        // Low enough to leave the boost control above it free.
+        r.anchoredPosition = new Vector2(0f, 84f);
         var back = panelRect.AddComponent<Image>();
         back.sprite = UiKit.Sprite(UiKit.SPRITE_PANEL);
         back.color = new Color(0.12f, 0.09f, 0.07f, 0.9f);
         back.raycastTarget = true;
-        UiKit.Label("Text", panelRect.transform, Vector2.Zero, new Vector2(960f, 130f), 34f, KeyHelp.SHORT, color: UiKit.textColor);
+        UiKit.Label("Text", panelRect.transform, Vector2.Zero, new Vector2(960f, 116f), 34f, KeyHelp.SHORT, color: UiKit.textColor);
         var button = panelRect.AddComponent<Button>();
         button.targetGraphic = back;
         button.transition = Selectable.Transition.None;
