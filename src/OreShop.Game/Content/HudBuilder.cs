@@ -61,7 +61,7 @@ public static class HudBuilder
     private static Button BuildBoost(Transform hud)
     {
         var button = Corner(UiKit.IconButton("BoostButton", hud, new Vector2(190f, 190f), BoostButton.CAPTION_READY, UiKit.SPRITE_ENERGY, 30f),
-            new Vector2(1f, 0f), new Vector2(-120f, 250f));
+            new Vector2(1f, 0f), new Vector2(-120f, 300f));
         var control = button.gameObject.AddComponent<BoostButton>();
         control.button = button;
         control.caption = button.GetComponentInChildren<Label>(true);
@@ -69,7 +69,7 @@ public static class HudBuilder
         var panel = new GameObject("BoostTimer", hud, rectTransform: true);
         var rect = panel.rectTransform!;
         rect.sizeDelta = new Vector2(300f, 90f);
-        Corner(rect, new Vector2(1f, 0f), new Vector2(-175f, 410f));
+        Corner(rect, new Vector2(1f, 0f), new Vector2(-175f, 460f));
         var back = UiKit.Image("Background", panel.transform, Vector2.Zero, rect.sizeDelta, Color.white, UiSpritePainter.PILL);
         back.raycastTarget = false;
         UiKit.Image("Icon", panel.transform, new Vector2(-118f, 0f), new Vector2(96f, 96f), Color.white, UiKit.SPRITE_ENERGY);
