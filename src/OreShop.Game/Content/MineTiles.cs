@@ -24,11 +24,11 @@ public static class MineTiles
         templates[(int)MineGenerator.TileType.Floor] = Tile("MineFloor", earth, _ => { });
         templates[(int)MineGenerator.TileType.MineSpot] = Tile("MineSpot", earth, look =>
         {
-            Shape(look, "Rock", PrimitiveShape.Sphere, new Vector3(0f, 0.22f, 0f), new Vector3(0.8f, 0.5f, 0.7f), new Material(rock, "MineRock"));
+            Shape(look, "Rock", PrimitiveShape.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.7f, 0.85f), new Material(rock, "MineRock"));
             for (int i = 0; i < ores.Length; i++)
             {
                 float a = i * 2.1f;
-                Shape(look, "Ore" + i, PrimitiveShape.Box, new Vector3(MathF.Cos(a) * 0.26f, 0.34f, MathF.Sin(a) * 0.22f), new Vector3(0.13f),
+                Shape(look, "Ore" + i, PrimitiveShape.Box, new Vector3(MathF.Cos(a) * 0.3f, 0.46f, MathF.Sin(a) * 0.26f), new Vector3(0.2f),
                     new Material(ores[i], "MineOre"));
             }
         });
