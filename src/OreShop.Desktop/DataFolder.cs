@@ -2,13 +2,13 @@ using OreShop.Game;
 
 namespace OreShop.Desktop;
 
+/// <summary>The data folder cannot be used; the message is one line naming it and what is wrong.</summary>
+internal sealed class DataFolderException(string message) : Exception(message);
+
 /// <summary>
 /// The folder this run keeps its save, log and lock in. A tool run without --data-dir gets a fresh
 /// temporary one, which goes away at exit unless --keep-data asks to keep it.
 /// </summary>
-/// <summary>The data folder cannot be used; the message is one line naming it and what is wrong.</summary>
-internal sealed class DataFolderException(string message) : Exception(message);
-
 internal sealed class DataFolder : IDisposable
 {
     public const string TEMP_PREFIX = "oreshop-";

@@ -25,6 +25,13 @@ internal static class Simulation
 
     public static int Run(HostOptions options, GameScene scene)
     {
+        // Hours of play must not end in a folder the report cannot be written to.
+        string dir = Path.GetFullPath(options.reportDir ?? HostOptions.DEFAULT_REPORT_DIR);
+        if (ReportFolderProblem(dir) is { } problem)
+        {
+            Console.Error.WriteLine($"OreShop: the report folder {dir} cannot be used: {problem}");
+            return 2;
+        }
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         Screen.width = options.width * 2;
@@ -99,13 +106,27 @@ internal static class Simulation
         world.SendApplicationQuit();
         if (stopReason is not null) Console.WriteLine("stopped: " + stopReason);
 
-        string dir = Path.GetFullPath(options.reportDir ?? HostOptions.DEFAULT_REPORT_DIR);
-        Directory.CreateDirectory(dir);
         string csv = Path.Combine(dir, CSV_NAME);
         File.WriteAllText(csv, ledger.ToCsv());
         var charts = BalanceCharts.Write(ledger, dir);
         Console.WriteLine(Report(ledger, options.simulateLevels, stopReason, csv, charts, end, clock.Elapsed.TotalSeconds));
         return stopReason is null || ledger.levels.TrueForAll(l => l.Finished) ? 0 : 5;
+    }
+
+    private static string? ReportFolderProblem(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string probe = Path.Combine(dir, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     private static double Coins() => CurrencyController.Instance ? CurrencyController.Instance.GetTotalCoins() : 0;

@@ -59,6 +59,19 @@ public class SimulationTests
         home.AssertSaveUntouched();
     }
 
+    [Fact]
+    public void AReportFolderThatCannotBeWrittenStopsTheRunBeforeItPlays()
+    {
+        using var home = new ToolRunDataTests.ScratchHome();
+        string file = Path.Combine(home.home, "a-file");
+        File.WriteAllText(file, "x");
+        var run = home.Run($"--simulate 4 --report {file}");
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains("report folder", run.stderr);
+        Assert.DoesNotContain("level 1", run.stdout);
+        Assert.False(Directory.Exists(run.TemporaryFolder()));
+    }
+
     private static double Tolerance(double v) => Math.Max(1e-6, Math.Abs(v) * 1e-12);
 
     private static (int level, double seconds, double coins, double earned, double spent, int purchases, string bought) Row(string line)
