@@ -90,8 +90,9 @@ public sealed class HostOptions
           --export-gradients FILE  write every level's floor gradient as a 3 x N PNG to FILE and exit
           --show WHAT           once the shop has loaded, set it up for a screenshot: "upgrades" (the
                                 upgrades list, coins for its cheap rows), "next-level" (every station at the top,
-                                the win amount in the wallet, the next-level popup) or "markers"
-                                (coins for the stations' next steps, no popup)
+                                the win amount in the wallet, the next-level popup), "markers"
+                                (coins for the stations' next steps, no popup) or "top-station" (the
+                                first station at its top level, its card open)
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
         """;
@@ -185,7 +186,7 @@ public sealed class HostOptions
                 case "--show":
                     if (!TakeValue(args, ref i, a, out var what, out error)) return null;
                     if (!ShowcaseSetup.TryParse(what!, out var kind))
-                    { error = $"--show needs upgrades, next-level or markers, not \"{what}\""; return null; }
+                    { error = $"--show needs upgrades, next-level, markers or top-station, not \"{what}\""; return null; }
                     o.show = kind;
                     break;
                 case "--size":

@@ -10,7 +10,7 @@ namespace OreShop.Desktop;
 /// </summary>
 public sealed class ShowcaseSetup
 {
-    public enum Kind { Upgrades, NextLevel, Markers }
+    public enum Kind { Upgrades, NextLevel, Markers, TopStation }
 
     // The start sequence fades in and may show a popup of its own first; wait it out.
     private const float SETTLE_SECONDS = 1.5f;
@@ -28,6 +28,7 @@ public sealed class ShowcaseSetup
             case "upgrades": kind = Kind.Upgrades; return true;
             case "next-level": kind = Kind.NextLevel; return true;
             case "markers": kind = Kind.Markers; return true;
+            case "top-station": kind = Kind.TopStation; return true;
             default: kind = default; return false;
         }
     }
@@ -53,6 +54,11 @@ public sealed class ShowcaseSetup
                 foreach (var station in stations) station.SetDataFromSave(Generator.SLOT_COUNT, Math.Max(0, station.maxLevel - 1));
                 wallet.AddCoins(PLENTY);
                 ui.OpenPopup(PopupType.NextLevelPopup, null);
+                break;
+            case Kind.TopStation:
+                if (stations.Count == 0) break;
+                stations[0].SetDataFromSave(Generator.SLOT_COUNT, Math.Max(0, stations[0].maxLevel - 1));
+                ui.OpenPopup(PopupType.GeneratorUpgradePopup, stations[0].gameObject);
                 break;
             case Kind.Markers:
                 // Two stations open, one still locked: the coins pay for every next step.
