@@ -62,7 +62,13 @@ public sealed class SecondShopTests : IDisposable
         Assert.Equal(100, mine.transform.childCount);
         Assert.Equal(10, mine.transform.Children.Count(t => t.gameObject.name.StartsWith("MineSpot", StringComparison.Ordinal)));
         Assert.Equal(ShopLayout2.mineYardOrigin, mine.transform.Find("MineEntrance")!.position);
+        // Tiles stand the right way up: gates and trees rise above the ground they stand on.
+        Assert.True(mine.transform.Find("MineExit")!.FindDeep("Lamp")!.position.Y > 1f);
         var land = EngineObject.FindFirstObjectByType<WaveFunctionCollapseGenerator>()!;
+        Assert.All(land.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.gameObject.name == "Crown"),
+            crown => Assert.True(crown.transform.position.Y > 1f));
+        Assert.All(land.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.gameObject.name == "Ground"),
+            ground => Assert.InRange(ground.transform.position.Y, -0.5f, 0f));
         Assert.Equal(LandscapeTiles.MAP_SIZE * LandscapeTiles.MAP_SIZE, land.transform.childCount);
         Assert.True(land.transform.Children.Select(t => t.gameObject.name).Distinct().Count() >= 5);
         // Nothing of the country pokes through the paving: under it a tile is off or bare ground.
@@ -111,6 +117,18 @@ public sealed class SecondShopTests : IDisposable
         Assert.Equal(coins, CurrencyController.Instance.GetTotalCoins());
         // Carrying on is no return from being away: no welcome-back card.
         Assert.False(UIManager.Instance.isPopupActive);
+
+        // A long stay on the picker is time away like any other.
+        GameManager.Instance.listGenerators[0].SetDataFromSave(1, 3);
+        pointer.Tap(CentreOf(ButtonNamed(HudBuilder.SHOPS_BUTTON_NAME)));
+        shop.Step(2);
+        shop.now += 3600;
+        pointer.Tap(CentreOf(ButtonNamed("Shop2Button")));
+        shop.Step(2);
+        shop.Run(1.5f);
+        Assert.Same(UIManager.Instance.idleProfitPopup, UIManager.Instance.activePopup);
+        UIManager.Instance.ClosePopup();
+        coins = CurrencyController.Instance.GetTotalCoins();
 
         // And the first shop, from the picker, on the same save.
         pointer.Tap(CentreOf(ButtonNamed(HudBuilder.SHOPS_BUTTON_NAME)));

@@ -112,7 +112,8 @@ public partial class GameManager : SceneSingleton<GameManager>
             LoadGameData(saveData);
             // A time stamp in the future (a clock set back) gives no time away.
             // Arriving from the other shop or the shop picker is no return from being away.
-            if (!ShopSceneSwitch.TakeArrivalFromShop()) OfferIdleProfit(saveData.GetTimeAway(UnixClock.Now), saveData.exitTimestamp, saveData.GetBoostTimeLeft(saveData.exitTimestamp));
+            float away = saveData.GetTimeAway(UnixClock.Now);
+            if (!ShopSceneSwitch.TakeArrivalFromShop(away)) OfferIdleProfit(away, saveData.exitTimestamp, saveData.GetBoostTimeLeft(saveData.exitTimestamp));
         }
         else
         {

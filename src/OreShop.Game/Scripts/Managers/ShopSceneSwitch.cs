@@ -5,7 +5,7 @@ namespace OreShop.Game;
 /// <summary>
 /// Moving between the shops and the shop picker. Leaving a shop saves it first (a scene load
 /// destroys it), and the shop loaded next reads that save back, so the player carries on where
-/// they were; since no time has passed, it does not greet them with the away-earnings popup.
+/// they were; unless they stayed away on the picker a while, it does not greet them with the away-earnings popup.
 /// </summary>
 public static class ShopSceneSwitch
 {
@@ -70,11 +70,18 @@ public static class ShopSceneSwitch
         World.Current.scenes.LoadScene(scene);
     }
 
-    /// <summary>True once after a shop was left for another scene: that start is a continuation, not a return.</summary>
-    public static bool TakeArrivalFromShop()
+    /// <summary>Time in the picker that still counts as carrying on: no away earnings to offer.</summary>
+    public const float QUIET_RETURN_SECONDS = 60f;
+
+    /// <summary>
+    /// True once after a shop was left for another scene and <paramref name="awaySeconds"/> is
+    /// short: that start is a continuation, not a return. A long stay on the picker is time away
+    /// like any other and earns its offer.
+    /// </summary>
+    public static bool TakeArrivalFromShop(float awaySeconds)
     {
         bool value = arrivingFromShop;
         arrivingFromShop = false;
-        return value;
+        return value && awaySeconds < QUIET_RETURN_SECONDS;
     }
 }
