@@ -21,7 +21,11 @@ public static class ShopBench
         Log.ClearSinks();
         var tally = Environment.GetEnvironmentVariable("OREBENCH_TALLY") == "1" ? new MemoryLogSink() : null;
         if (tally is not null) Log.AddSink(tally);
+        // OREBENCH_SEED: the run's random seed, so two builds can be compared on the same shop.
+        GameRandom.Seed(int.TryParse(Environment.GetEnvironmentVariable("OREBENCH_SEED"), out int seed) ? seed : 7);
         World.Create();
+        // No window draws the bench's world (OREBENCH_DRAWN=1 measures the work a window's frame does).
+        World.Current.isDrawn = Environment.GetEnvironmentVariable("OREBENCH_DRAWN") == "1";
         var gm = GameSceneBuilder.Build();
         World.Current.Step(FRAME);
         FullShopSetup.Apply(gm);
@@ -36,6 +40,7 @@ public static class ShopBench
         long quietBytes = 0, busyBytes = 0;
         int quietFrames = 0, busyFrames = 0, quietAllocatingFrames = 0;
         double coinsBefore = CurrencyController.Instance.GetTotalCoins();
+        long ordersBefore = StatisticsManager.Instance.ordersServed;
         int gcBefore = GC.CollectionCount(0);
         var pauseBefore = GC.GetTotalPauseDuration();
         var clock = Stopwatch.StartNew();
@@ -59,7 +64,7 @@ public static class ShopBench
         Console.WriteLine($"  quiet frames     : {quietFrames}, {(quietFrames > 0 ? (double)quietBytes / quietFrames : 0):F1} B/frame, {quietAllocatingFrames} of them allocated");
         Console.WriteLine($"  spawn/delivery   : {busyFrames} frames, {(busyFrames > 0 ? (double)busyBytes / busyFrames : 0):F0} B/frame");
         Console.WriteLine($"  collections      : {GC.CollectionCount(0) - gcBefore} gen-0, {(GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds:F0} ms paused");
-        Console.WriteLine($"  earned           : {CurrencyController.Instance.GetTotalCoins() - coinsBefore:F0} coins; warnings {Log.warningCount}, errors {Log.errorCount}");
+        Console.WriteLine($"  earned           : {CurrencyController.Instance.GetTotalCoins() - coinsBefore:F0} coins, {StatisticsManager.Instance.ordersServed - ordersBefore} orders served; warnings {Log.warningCount}, errors {Log.errorCount}");
         if (tally is not null)
         {
             var counts = new Dictionary<string, int>();

@@ -13,6 +13,7 @@ internal static class HeadlessRunner
         Screen.height = options.height * 2;
         OreShop.Engine.Audio.backend = new SilentAudioBackend();
         var world = World.Create();
+        world.isDrawn = false;
         scene.Load(world);
         int frames = (int)MathF.Ceiling(options.seconds / FRAME);
         for (int i = 0; i < frames && !QuitSignals.Requested && !Application.quitRequested; i++)

@@ -40,6 +40,7 @@ internal static class Simulation
         GameRandom.Seed(options.seed);
         var clock = Stopwatch.StartNew();
         var world = World.Create();
+        world.isDrawn = false;
         scene.Load(world);
 
         var ledger = new BalanceLedger();

@@ -47,6 +47,13 @@ public sealed partial class World
         return current;
     }
 
+    /// <summary>
+    /// Whether a window draws this world. A headless run clears it, and work whose only output is
+    /// the picture (laying the interface out each frame, particles, widgets that follow characters)
+    /// is then skipped or done only when something asks for it.
+    /// </summary>
+    public bool isDrawn = true;
+
     public int LiveObjectCount => objects.Count;
     public bool InFrame => inFrame;
 

@@ -25,6 +25,8 @@ public sealed partial class UIEventSystem : WorldSystem
     // Something appeared (enabled) or a canvas went away since the last walk; elements that go away are skipped when hit anyway.
     private bool appeared;
     private int walkCount;
+    // A frame ended without its walk because no window draws the world; the next reader walks first.
+    private bool walkOwed;
 
     /// <summary>Pixels the pointer must move after a press before a drag begins.</summary>
     public float pixelDragThreshold = 10f;
@@ -94,9 +96,11 @@ public sealed partial class UIEventSystem : WorldSystem
     {
         var input = world.GetSystem<InputSystem>();
         input.EnsureUpdated();
-        EnsureWalked();
+        // Without a window a resting pointer has nothing on screen to hover, and the walk waits for a reader.
+        bool idle = PointerIsIdle(input.currentPointer);
+        if (world.isDrawn || !idle) EnsureWalked();
         if (!sendPointerEvents) return;
-        if (PointerIsIdle(input.currentPointer) && Time.frameCount % IDLE_HOVER_INTERVAL != 0) return;
+        if (idle && (!world.isDrawn || Time.frameCount % IDLE_HOVER_INTERVAL != 0)) return;
         ProcessPointer(input);
     }
 
@@ -108,8 +112,10 @@ public sealed partial class UIEventSystem : WorldSystem
     protected internal override void OnAfterLateUpdate()
     {
         for (int i = 0; i < selectables.Count; i++) selectables[i].ApplyState();
-        // The frame's one walk: the host draws it, and hit tests read it until the next one.
-        Walk();
+        // The frame's one walk: the host draws it, and hit tests read it until the next one. With no
+        // window nobody draws it, so it is owed to the next hit test or layout reader instead.
+        if (world.isDrawn) Walk();
+        else walkOwed = true;
     }
 
     protected internal override void OnSceneUnloaded()
@@ -132,7 +138,7 @@ public sealed partial class UIEventSystem : WorldSystem
     /// </summary>
     private void EnsureWalked()
     {
-        if (walkedFrame < 0) { Walk(); return; }
+        if (walkedFrame < 0 || walkOwed) { Walk(); return; }
         bool stale = world.InFrame ? appeared && walkedFrame != Time.frameCount : appeared || walkedFrame != Time.frameCount;
         if (stale) Walk();
     }
@@ -142,6 +148,7 @@ public sealed partial class UIEventSystem : WorldSystem
         walkCount++;
         walkedFrame = Time.frameCount;
         appeared = false;
+        walkOwed = false;
         for (int i = 0; i < layerItems.Length; i++) layerItems[i].Clear();
         SortCanvases();
         for (int i = 0; i < canvases.Count; i++)

@@ -85,7 +85,8 @@ public sealed class CharacterWidget : Component
         return released;
     }
 
-    protected override void LateUpdate() => Follow();
+    // Only the picture shows where the widget stands; without a window it is placed when shown.
+    protected override void LateUpdate() { if (World.Current.isDrawn) Follow(); }
 
     private void Follow()
     {
