@@ -75,7 +75,7 @@ public sealed class HostOptions
                                 first, and moves on to the next level when it can
           --simulate LEVELS     no window: the built-in player plays a fresh save through levels 1..LEVELS as
                                 fast as the machine runs and writes balance.csv and PNG charts (--seconds S
-                                caps the game time)
+                                caps the game time; the exit code is 5 when a level is left unfinished)
           --report DIR          where --simulate writes its CSV and charts (default ./balance-report)
           --seed N              the random seed of --simulate (default 1: the same run every time)
           --bench               run the full level-4 shop in a window and print frame times and allocations
