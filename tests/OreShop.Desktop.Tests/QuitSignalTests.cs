@@ -26,6 +26,19 @@ public sealed class QuitSignalTests : IDisposable
                      "--headless", "--seconds", "1000000", "--data-dir", dir })
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
+        try
+        {
+            await SignalAndCheck(p, signal);
+        }
+        finally
+        {
+            // A failed wait must not leave a million-second game running behind the test run.
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+    }
+
+    private async Task SignalAndCheck(Process p, string signal)
+    {
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
         // The first autosave shows the game has loaded; the quit's own save then comes after it.
