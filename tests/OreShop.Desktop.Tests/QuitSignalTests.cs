@@ -44,14 +44,55 @@ public sealed class QuitSignalTests : IDisposable
         // The first autosave shows the game has loaded; the quit's own save then comes after it.
         var until = DateTime.UtcNow.AddSeconds(30);
         while (!File.Exists(Path.Combine(dir, "save.json")) && DateTime.UtcNow < until) await Task.Delay(50);
+        string masks = SignalMasks(p.Id);
+        if (IsIgnored(masks, signal))
+        {
+            // Started with this signal ignored (a non-interactive shell's background job ignores INT
+            // and QUIT): the game keeps that wish and plays on; TERM must then still be a quit.
+            await Process.Start("kill", $"-{signal} {p.Id}")!.WaitForExitAsync();
+            await Task.Delay(1000);
+            Assert.False(p.HasExited, "an ignored signal ended the game");
+            signal = "TERM";
+        }
         double before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         await Process.Start("kill", $"-{signal} {p.Id}")!.WaitForExitAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        await p.WaitForExitAsync(timeout.Token);
+        try
+        {
+            await p.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            Assert.Fail($"SIG{signal} did not end the game within 30 s ({masks}, now {SignalMasks(p.Id)})");
+        }
 
         Assert.True(p.ExitCode == 0, await stderr);
         Assert.StartsWith("{\"seconds\":", await stdout);
         using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "save.json")));
         Assert.InRange(save.RootElement.GetProperty("exitTimestamp").GetDouble(), before - 1, before + 30);
+    }
+
+    private static readonly Dictionary<string, int> SIGNAL_NUMBERS = new() { ["HUP"] = 1, ["INT"] = 2, ["QUIT"] = 3, ["TERM"] = 15 };
+
+    /// <summary>The ignored and caught signal masks of a process, as /proc shows them.</summary>
+    private static string SignalMasks(int pid)
+    {
+        try
+        {
+            var lines = File.ReadAllLines($"/proc/{pid}/status");
+            return string.Join(", ", lines.Where(l => l.StartsWith("SigIgn:") || l.StartsWith("SigCgt:")).Select(l => l.Replace('\t', ' ')));
+        }
+        catch (IOException)
+        {
+            return "process gone";
+        }
+    }
+
+    private static bool IsIgnored(string masks, string signal)
+    {
+        int at = masks.IndexOf("SigIgn:", StringComparison.Ordinal);
+        if (at < 0) return false;
+        var hex = masks[(at + 7)..].Trim().Split(',')[0].Trim();
+        return (Convert.ToUInt64(hex, 16) & (1UL << (SIGNAL_NUMBERS[signal] - 1))) != 0;
     }
 }
