@@ -256,7 +256,8 @@ public sealed class Animator : Component
         if (!FireEvents(c, state, previousTime, time, inclusive)) return;
         if (current != state) return; // an event switched the state
         CallHooks(state, Hook.Update);
-        if (current == state && isActiveAndEnabled) motions.Update(state, (float)time, dt);
+        // The motions only pose the picture; events and hooks above still run without a window.
+        if (current == state && isActiveAndEnabled && World.Current.isDrawn) motions.Update(state, (float)time, dt);
     }
 
     /// <summary>Fires the events of one state whose times lie in (from, to] ([from, to] right after

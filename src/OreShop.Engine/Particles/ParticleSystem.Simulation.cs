@@ -29,6 +29,13 @@ public sealed partial class ParticleSystem
 
     private void AgeParticles(float dt)
     {
+        if (!World.Current.isDrawn)
+        {
+            // Nobody sees where a particle is or how it looks; only its life, which decides when
+            // the system finishes and how many may still be emitted, is kept.
+            ExpireParticles(dt);
+            return;
+        }
         var gravity = Physics.gravity * main.gravityModifier;
         if (main.simulationSpace == ParticleSimulationSpace.Local && gravity != Vector3.Zero)
             gravity = Vector3.Transform(gravity, Quaternion.Conjugate(transform.rotation));
@@ -49,6 +56,18 @@ public sealed partial class ParticleSystem
             p.color = colour ? p.startColor * colorOverLifetime.color.Evaluate(t) : p.startColor;
             p.size = sizing ? p.startSize * sizeOverLifetime.Factor(t) : p.startSize;
             i++;
+        }
+    }
+
+    private void ExpireParticles(float dt)
+    {
+        int i = 0;
+        while (i < count)
+        {
+            ref var p = ref buffer[i];
+            p.age += dt;
+            if (p.age >= p.lifetime) buffer[i] = buffer[--count];
+            else i++;
         }
     }
 
