@@ -92,6 +92,16 @@ internal sealed class WindowHost
 
     private void InitAudio()
     {
+        OreShop.Engine.Audio.muted = options.mute;
+        if (options.mute)
+        {
+            // Muted for the whole run: no device to open and no sound to synthesise.
+            OreShop.Engine.Audio.backend = new SilentAudioBackend();
+            return;
+        }
+        // The bank's sounds are made on a worker while the first frames draw; one played before its
+        // turn is made on the spot.
+        ThreadPool.QueueUserWorkItem(static _ => SoundBank.PrepareAll());
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
@@ -103,7 +113,6 @@ internal sealed class WindowHost
             Log.Warning("No sound device: playing silently");
             OreShop.Engine.Audio.backend = new SilentAudioBackend();
         }
-        OreShop.Engine.Audio.muted = options.mute;
     }
 
     private static void UpdateScreenSize()

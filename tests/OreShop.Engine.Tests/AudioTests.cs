@@ -107,4 +107,35 @@ public class AudioTests
             return list.ToArray();
         }
     }
+
+    [Fact]
+    public void DeferredClipIsMadeOnlyWhenItsSamplesAreNeededAndOnlyOnce()
+    {
+        int made = 0;
+        var clip = AudioClip.CreateDeferred("later", 2205, 22050, () => { Interlocked.Increment(ref made); Thread.Sleep(20); return new float[2205]; });
+
+        // Played on a silent output, for its whole length: the length is known without making anything.
+        var src = Source(clip);
+        src.Play();
+        Assert.Equal(0.1f, clip.length, 4);
+        Frames(10);
+        Assert.False(src.isPlaying);
+        Assert.False(clip.isReady);
+        Assert.Equal(0, made);
+
+        // A worker preparing it while the game asks for it: made once, both see the same samples.
+        var worker = Task.Run(clip.Prepare);
+        var samples = clip.samples;
+        worker.Wait();
+        Assert.Equal(1, made);
+        Assert.Same(samples, clip.samples);
+    }
+
+    [Fact]
+    public void DeferredClipWhoseSamplesDoNotMatchItsLengthFailsLoudly()
+    {
+        var clip = AudioClip.CreateDeferred("short", 100, 22050, () => new float[99]);
+        var e = Assert.Throws<InvalidOperationException>(() => clip.samples);
+        Assert.Contains("short", e.Message);
+    }
 }

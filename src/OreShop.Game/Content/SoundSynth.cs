@@ -18,10 +18,12 @@ internal sealed class SoundSynth
     public SoundSynth(float seconds, int sampleRate, int seed, bool loop = false)
     {
         this.sampleRate = sampleRate;
-        samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        samples = new float[SampleCount(seconds, sampleRate)];
         this.loop = loop;
         rng = new Random(seed);
     }
+
+    public static int SampleCount(float seconds, int sampleRate) => Math.Max(1, (int)MathF.Round(seconds * sampleRate));
 
     public float length => samples.Length / (float)sampleRate;
 
