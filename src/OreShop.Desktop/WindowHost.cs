@@ -151,7 +151,7 @@ internal sealed class WindowHost
                 canvasRenderer.Draw(world);
                 Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(0, 0, 0, 110));
                 Raylib.EndDrawing();
-                Thread.Sleep(30);
+                Thread.Sleep(IDLE_FRAME_MS);
                 last = clock.Elapsed.TotalSeconds;
                 continue;
             }
@@ -160,7 +160,7 @@ internal sealed class WindowHost
                 // The shop stops while minimised: keep the window's events flowing, step nothing.
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
-                Thread.Sleep(50);
+                Thread.Sleep(IDLE_FRAME_MS);
                 continue;
             }
 
@@ -209,6 +209,7 @@ internal sealed class WindowHost
             Raylib.EndDrawing();
             bench?.Mark(FramePhase.Present);
             world.EndFrame();
+            if (bench is null && options.screenshotPath is null && !Raylib.IsWindowFocused()) WaitOutOfFocus(clock, now);
 
             if (bench is not null && scene.IsReady)
             {
@@ -221,6 +222,16 @@ internal sealed class WindowHost
                 }
             }
         }
+    }
+
+    /// <summary>Frame length while the window is out of focus or minimised: nobody watches closely, so ten frames a second do.</summary>
+    internal const int IDLE_FRAME_MS = 100;
+
+    // Out of focus the shop keeps running at its own pace, in longer frames: the picture needs no more.
+    private static void WaitOutOfFocus(Stopwatch clock, double frameStart)
+    {
+        int left = IDLE_FRAME_MS - (int)((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
+        if (left > 0) Thread.Sleep(left);
     }
 
     private void HandleKeys(World world)
