@@ -109,7 +109,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void DeferredClipIsMadeOnlyWhenItsSamplesAreNeededAndOnlyOnce()
+    public async Task DeferredClipIsMadeOnlyWhenItsSamplesAreNeededAndOnlyOnce()
     {
         int made = 0;
         var clip = AudioClip.CreateDeferred("later", 2205, 22050, () => { Interlocked.Increment(ref made); Thread.Sleep(20); return new float[2205]; });
@@ -126,7 +126,7 @@ public class AudioTests
         // A worker preparing it while the game asks for it: made once, both see the same samples.
         var worker = Task.Run(clip.Prepare);
         var samples = clip.samples;
-        worker.Wait();
+        await worker;
         Assert.Equal(1, made);
         Assert.Same(samples, clip.samples);
     }
