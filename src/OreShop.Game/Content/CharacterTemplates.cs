@@ -92,7 +92,7 @@ public static class CharacterTemplates
             .transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
 
         // Pickaxe in the right hand, along the forearm so the mining swing brings its head down.
-        var arm = model.Find("ArmR")!;
+        var arm = model.Find("ArmR");
         var pickaxe = new GameObject("Pickaxe", arm).transform;
         pickaxe.localPosition = new Vector3(0f, -0.62f, 0f);
         pickaxe.localRotation = MathUtil.Euler(90f, 0f, 0f);

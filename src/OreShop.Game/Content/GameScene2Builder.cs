@@ -41,7 +41,7 @@ public static class GameScene2Builder
         LevelLookAssets.Setup(levelManager, counterArea);
 
         GameSceneBuilder.FinishShop(gm, fx, managersRoot);
-        if (gm.gameMainCamera) gm.gameMainCamera!.backgroundColor = sky;
+        if (EngineObject.Alive(gm.gameMainCamera)) gm.gameMainCamera.backgroundColor = sky;
         AddGridButton(gm);
         return gm;
     }
@@ -242,8 +242,8 @@ public static class GameScene2Builder
     /// <summary>Development builds get a HUD switch for the grid overlay, under the other tools.</summary>
     private static void AddGridButton(GameManager gm)
     {
-        if (!Application.isDevelopmentBuild || !gm.mainCanvas) return;
-        var hud = gm.mainCanvas!.transform.Find("Hud");
+        if (!Application.isDevelopmentBuild || !EngineObject.Alive(gm.mainCanvas)) return;
+        var hud = gm.mainCanvas.transform.Find("Hud");
         if (hud is null) return;
         var button = UiKit.IconButton(GRID_BUTTON_NAME, hud, new Vector2(130f, 130f), "GRID", null, 40f);
         var rect = (RectTransform)button.transform;

@@ -23,7 +23,7 @@ public static class HudBuilder
     {
         UiKit.BeginBuild();
         var managers = GameObject.Find("Managers");
-        var managersRoot = managers ? managers!.transform : null;
+        var managersRoot = EngineObject.Alive(managers) ? managers.transform : null;
         var canvasTransform = canvas.transform;
 
         var hud = UiKit.Stretch("Hud", canvasTransform);
@@ -36,9 +36,9 @@ public static class HudBuilder
         var ui = PopupBuilder.Build(canvas);
         ui.hudCoins = coins;
         var coinIcon = coins.transform.Find(HudTemplates.COIN_ICON_NAME);
-        ui.hudCoinsAnimTarget = coinIcon ? coinIcon!.gameObject : coins;
+        ui.hudCoinsAnimTarget = EngineObject.Alive(coinIcon) ? coinIcon.gameObject : coins;
         ui.upgradeArrowTemplate = BuildUpgradeArrowTemplate();
-        var cheatClicks = ui.cheatsPopup ? ui.cheatsPopup!.GetComponent<CheatButtonClick>() : null;
+        var cheatClicks = EngineObject.Alive(ui.cheatsPopup) ? ui.cheatsPopup.GetComponent<CheatButtonClick>() : null;
         if (cheatClicks is not null) cheatClicks.targetButton = coinButton;
 
         WireUpgrades(ui, upgradesButton, upgradesArrow);
@@ -184,11 +184,11 @@ public static class HudBuilder
                 upgrades.upgradeIconsList.Add(new UpgradeIconEntry(type, UiKit.Sprite(UpgradeIconPainter.NameOf(type))));
         }
         var panel = ui.gameUpgradesPopup;
-        if (!panel) return;
-        var content = panel!.transform.Find("Viewport/Content");
-        if (!upgrades.popupContentParent && content) upgrades.popupContentParent = content!.gameObject;
+        if (!EngineObject.Alive(panel)) return;
+        var content = panel.transform.Find("Viewport/Content");
+        if (!upgrades.popupContentParent && EngineObject.Alive(content)) upgrades.popupContentParent = content.gameObject;
         var none = panel.transform.Find("NoUpgrades");
-        if (!upgrades.textNoUpgrades && none) upgrades.textNoUpgrades = none!.gameObject.GetComponent<Label>();
+        if (!upgrades.textNoUpgrades && EngineObject.Alive(none)) upgrades.textNoUpgrades = none.gameObject.GetComponent<Label>();
     }
 
     /// <summary>The marker a station shows over itself when it can be upgraded; stations copy it onto the canvas.</summary>
@@ -313,7 +313,7 @@ public static class HudBuilder
     private static void AddCameraPan(GameManager gm, InputManager input)
     {
         var camera = gm.gameMainCamera;
-        var rig = camera ? camera!.transform.parent : null;
+        var rig = EngineObject.Alive(camera) ? camera.transform.parent : null;
         if (rig is null || input.inputActions is null)
         {
             Log.Warning("No camera rig: the camera does not pan");

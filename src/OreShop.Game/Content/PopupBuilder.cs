@@ -18,7 +18,7 @@ public static class PopupBuilder
     public static UIManager Build(Canvas canvas)
     {
         var managers = GameObject.Find("Managers");
-        var uiObject = new GameObject("UIManager", managers ? managers!.transform : null);
+        var uiObject = new GameObject("UIManager", EngineObject.Alive(managers) ? managers.transform : null);
         var ui = uiObject.AddComponent<UIManager>();
         ui.spriteButtonUsable = UiKit.Sprite(UiKit.SPRITE_BUTTON_USABLE);
         ui.spriteButtonNotUsable = UiKit.Sprite(UiKit.SPRITE_BUTTON_UNUSABLE);

@@ -33,10 +33,10 @@ public class StationNextLevelText : Component
     {
         if (popup is null) return;
         var station = popup.CurrentGenerator;
-        if (!station) { Show(false); return; }
+        if (!Alive(station)) { Show(false); return; }
         bool boost = BoostController.Instance && BoostController.Instance.isBoostActive;
         // The shop's upgrades change both sides; one probe each keeps the check cheap.
-        double payFactor = station!.GetProductionQtyFor(1.0, 0.0, boost);
+        double payFactor = station.GetProductionQtyFor(1.0, 0.0, boost);
         float timeFactor = station.GetProductionTimerFor(1f);
         if (station == shownStation && station.level == shownLevel && station.isUnlocked == shownUnlocked && boost == shownBoost
             && shownStyle == Utils.amountStyleVersion && payFactor == shownPayFactor && timeFactor == shownTimeFactor)
@@ -87,8 +87,8 @@ public class StationNextLevelText : Component
 
     private void Set(Label? label, string text, bool better)
     {
-        if (!label) return;
-        label!.text = text;
+        if (!Alive(label)) return;
+        label.text = text;
         label.color = better ? betterColor : UiKit.inkColor;
     }
 
@@ -101,6 +101,6 @@ public class StationNextLevelText : Component
 
     private static void SetActive(Label? label, bool on)
     {
-        if (label && label!.gameObject.activeSelf != on) label.gameObject.SetActive(on);
+        if (Alive(label) && label.gameObject.activeSelf != on) label.gameObject.SetActive(on);
     }
 }

@@ -19,7 +19,7 @@ public class StationSpotsText : Component
     {
         if (popup is null || label is null) return;
         var station = popup.CurrentGenerator;
-        int open = station ? station!.GetUnlockedTargetCount() : 0;
+        int open = Alive(station) ? station.GetUnlockedTargetCount() : 0;
         if (open == shown) return;
         shown = open;
         label.text = open.ToString(CultureInfo.InvariantCulture) + "/" + Generator.SLOT_COUNT.ToString(CultureInfo.InvariantCulture);

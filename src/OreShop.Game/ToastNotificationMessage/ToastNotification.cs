@@ -81,7 +81,7 @@ public class ToastNotification : Component, IPointerEnterHandler, IPointerExitHa
     public static void Show(string messageText, float timerInSeconds, string iconName)
     {
         var container = toastNotification;
-        if (!container || !messageTemplate)
+        if (!Alive(container) || !Alive(messageTemplate))
         {
             Log.Info("No toast area in the scene for: " + messageText);
             return;
@@ -90,10 +90,10 @@ public class ToastNotification : Component, IPointerEnterHandler, IPointerExitHa
         isHiding = false;
         if (timerInSeconds <= -1f) timerInSeconds = minimumMessageTime;
 
-        var message = Instantiate(messageTemplate!.gameObject, container!, false);
+        var message = Instantiate(messageTemplate.gameObject, container, false);
         message.SetActive(true);
         message.name = "Message";
-        var containerGroup = container!.gameObject.GetComponent<CanvasGroup>();
+        var containerGroup = container.gameObject.GetComponent<CanvasGroup>();
         if (hasOpacityGroup && containerGroup is not null) containerGroup.alpha = 0f;
 
         var text = Part<Label>(message, "Text");
@@ -188,8 +188,8 @@ public class ToastNotification : Component, IPointerEnterHandler, IPointerExitHa
     public static void Hide()
     {
         var container = toastNotification;
-        if (!container) return;
-        for (int i = container!.childCount - 1; i >= 0; i--)
+        if (!Alive(container)) return;
+        for (int i = container.childCount - 1; i >= 0; i--)
         {
             var child = container.GetChild(i).gameObject;
             if (child.activeSelf) Destroy(child);

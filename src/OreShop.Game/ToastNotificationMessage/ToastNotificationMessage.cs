@@ -18,10 +18,10 @@ public class ToastNotificationMessage : Component
     protected override void Start()
     {
         if (messageTime <= -1f) messageTime = ToastNotification.minimumMessageTime;
-        if (!timerRect) return;
+        if (!Alive(timerRect)) return;
         var container = ToastNotification.toastNotification as RectTransform;
-        var size = container ? container!.sizeDelta : Vector2.Zero;
-        var bar = timerRect!;
+        var size = Alive(container) ? container.sizeDelta : Vector2.Zero;
+        var bar = timerRect;
         bar.anchorMin = bar.anchorMax = Vector2.One;
         bar.pivot = Vector2.One;
         bar.sizeDelta = new Vector2(size.X, TIMER_BAR_HEIGHT * size.Y);
@@ -38,9 +38,9 @@ public class ToastNotificationMessage : Component
             else ToastNotification.Hide();
         }
         timeElapsed += Time.fixedDeltaTime;
-        if (!timerRect) return;
+        if (!Alive(timerRect)) return;
         float width = Math.Clamp(1f - timeElapsed / messageTime, 0f, 1f) * initialWidth;
-        var bar = timerRect!;
+        var bar = timerRect;
         bar.sizeDelta = new Vector2(width, bar.sizeDelta.Y);
         if (!leftToRight) bar.anchoredPosition = new Vector2(width - initialWidth, bar.anchoredPosition.Y);
     }

@@ -12,11 +12,11 @@ public class MuteIcon : Component
 
     protected override void Update()
     {
-        if (!image) return;
+        if (!Alive(image)) return;
         bool muted = SoundManager.Instance && SoundManager.Instance.isMuted;
         int state = muted ? 1 : 0;
         if (state == shown) return;
         shown = state;
-        image!.sprite = muted ? soundOff : soundOn;
+        image.sprite = muted ? soundOff : soundOn;
     }
 }

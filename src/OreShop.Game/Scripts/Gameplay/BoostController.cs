@@ -86,7 +86,7 @@ public class BoostController : SceneSingleton<BoostController>
         long seconds = (long)(Math.Round(timeLeft * 1000.0, MidpointRounding.AwayFromZero) / 1000.0);
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        boostTimerText!.text = Utils.FormatTimeMinSpecial(boostTimeRemaining, false);
+        boostTimerText.text = Utils.FormatTimeMinSpecial(boostTimeRemaining, false);
     }
 
     protected override void Update()
@@ -99,9 +99,9 @@ public class BoostController : SceneSingleton<BoostController>
 
     private void ShowTimer(bool visible)
     {
-        if (Alive(boostTimerPanel)) boostTimerPanel!.SetActive(visible);
+        if (Alive(boostTimerPanel)) boostTimerPanel.SetActive(visible);
         if (!Alive(boostTimerText)) return;
-        boostTimerText!.gameObject.SetActive(visible);
+        boostTimerText.gameObject.SetActive(visible);
         if (!visible) shownSeconds = -1;
     }
 }

@@ -56,7 +56,7 @@ public partial class Customer
     public void InitCustomer(int targetIndex, Transform? targetEnd, bool goToWorker)
     {
         scriptDeliveryAgent = GetComponentInChildren<DeliveryAgent>(true);
-        if (scriptDeliveryAgent) scriptDeliveryAgent!.InitDeliveryAgent(gameObject, CharacterType.Customer);
+        if (Alive(scriptDeliveryAgent)) scriptDeliveryAgent.InitDeliveryAgent(gameObject, CharacterType.Customer);
         else Log.Warning("Customer has no DeliveryAgent: " + name);
 
         if (goToWorker && GameManager.Instance)
@@ -73,13 +73,13 @@ public partial class Customer
         this.targetEnd = targetEnd;
         animator = GetComponentInChildren<Animator>(true);
         if (goToWorker) customerState = CustomerState.GoToWorker;
-        if (idleWaitVfx) idleWaitVfx!.SetActive(false);
+        if (Alive(idleWaitVfx)) idleWaitVfx.SetActive(false);
     }
 
     protected override void Update()
     {
         bool showWaiting = customerState == CustomerState.WaitingForWorker && !currentWorker && !hasPlacedOrder;
-        if (idleWaitVfx && idleWaitVfx!.activeSelf != showWaiting) idleWaitVfx.SetActive(showWaiting);
+        if (Alive(idleWaitVfx) && idleWaitVfx.activeSelf != showWaiting) idleWaitVfx.SetActive(showWaiting);
 
         switch (customerState)
         {
@@ -110,7 +110,7 @@ public partial class Customer
     {
         if (!hasCustomerDestination)
         {
-            if (scriptDeliveryAgent) scriptDeliveryAgent!.SetDestination(targetCounter);
+            if (Alive(scriptDeliveryAgent)) scriptDeliveryAgent.SetDestination(targetCounter);
             hasStoppedMoving = false;
             hasCustomerDestination = true;
             return;
@@ -120,7 +120,7 @@ public partial class Customer
         if (!currentWorker && GameManager.Instance) GameManager.Instance.AssignWorkerToCustomer(this);
         hasStoppedMoving = false;
         hasCustomerDestination = false;
-        if (scriptDeliveryAgent) scriptDeliveryAgent!.TurnTarget = targetCounter;
+        if (Alive(scriptDeliveryAgent)) scriptDeliveryAgent.TurnTarget = targetCounter;
         customerState = CustomerState.WaitingForWorker;
     }
 
@@ -128,7 +128,7 @@ public partial class Customer
     {
         if (!hasCustomerDestination)
         {
-            if (scriptDeliveryAgent) scriptDeliveryAgent!.SetDestination(targetEnd);
+            if (Alive(scriptDeliveryAgent)) scriptDeliveryAgent.SetDestination(targetEnd);
             hasCustomerDestination = true;
             SetAnimatorBool(WAVING_PARAMETER, false);
         }
@@ -143,7 +143,7 @@ public partial class Customer
             if (CurrencyController.Instance) CurrencyController.Instance.AddCoins(quantity);
             currentOrderQuantity -= 1;
             var ui = OrderUI();
-            if (ui && FXManager.Instance) FXManager.Instance.BounceUI(ui!.txtOrder);
+            if (Alive(ui) && FXManager.Instance) FXManager.Instance.BounceUI(ui.txtOrder);
             UdpateText();
         }
         if (!isOrderComplete) return;
@@ -163,10 +163,10 @@ public partial class Customer
 
     private void SpawnOrderItem()
     {
-        if (!templateOrderItem || !templateOrderItemSpawn) return;
-        var item = Instantiate(templateOrderItem!, templateOrderItemSpawn!.position, templateOrderItemSpawn.rotation, templateOrderItemSpawn);
+        if (!Alive(templateOrderItem) || !Alive(templateOrderItemSpawn)) return;
+        var item = Instantiate(templateOrderItem, templateOrderItemSpawn.position, templateOrderItemSpawn.rotation, templateOrderItemSpawn);
         var sprite = item.GetComponentInChildren<OrderSpriteUpdater>(true);
-        if (sprite) sprite!.UpdateSpriteByOrderType(currentOrderType);
+        if (Alive(sprite)) sprite.UpdateSpriteByOrderType(currentOrderType);
     }
 
     /// <summary>The bubble flies up and shrinks away; it keeps following the customer until it is gone.</summary>
@@ -175,7 +175,7 @@ public partial class Customer
         var bubble = widget.Instance!;
         var rect = bubble.rectTransform;
         var sequence = Tweens.Sequence();
-        if (rect) sequence.Append(rect!.TweenAnchorPos(new Vector2(0f, 500f), 0.6f).SetEase(Ease.InBack));
+        if (Alive(rect)) sequence.Append(rect.TweenAnchorPos(new Vector2(0f, 500f), 0.6f).SetEase(Ease.InBack));
         sequence.Join(bubble.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack));
         sequence.SetTarget(bubble.transform);
         sequence.OnComplete(() =>
@@ -213,8 +213,8 @@ public partial class Customer
     public void UdpateText()
     {
         var ui = OrderUI();
-        if (!ui) return;
-        if (ui!.txtOrder) ui.txtOrder!.text = currentOrderQuantity.ToString();
+        if (!Alive(ui)) return;
+        if (Alive(ui.txtOrder)) ui.txtOrder.text = currentOrderQuantity.ToString();
         ui.ChangeUIOrderIcon(currentOrderType);
     }
 
@@ -270,6 +270,6 @@ public partial class Customer
 
     private void SetAnimatorBool(string parameter, bool value)
     {
-        if (animator) animator!.SetBool(parameter, value);
+        if (Alive(animator)) animator.SetBool(parameter, value);
     }
 }

@@ -60,9 +60,9 @@ public class DeliveryAgent : Component
     {
         agent = GetComponent<NavMeshAgent>();
         if (!animator) animator = GetComponent<Animator>();
-        if (agent)
+        if (Alive(agent))
         {
-            agent!.speed = moveSpeed;
+            agent.speed = moveSpeed;
             agent.acceleration = acceleration;
             agent.angularSpeed = turnSpeed;
             agent.autoBraking = true;
@@ -75,9 +75,9 @@ public class DeliveryAgent : Component
 
     public void SetDestination(Transform? destination)
     {
-        if (!agent || !destination) return;
-        agent!.isStopped = false;
-        agent.SetDestination(destination!.position);
+        if (!Alive(agent) || !Alive(destination)) return;
+        agent.isStopped = false;
+        agent.SetDestination(destination.position);
         hasReachedDestination = false;
     }
 
@@ -91,26 +91,26 @@ public class DeliveryAgent : Component
             TurnTowardsTarget(Time.deltaTime);
             return;
         }
-        if (!agent) return;
+        if (!Alive(agent)) return;
 
-        if (useAnimations && animator)
+        if (useAnimations && Alive(animator))
         {
-            animator!.SetFloat(speedParameter, agent!.velocity.Length());
+            animator.SetFloat(speedParameter, agent.velocity.Length());
             animator.SetFloat(turnSpeedParameter, ComputeTurnValue());
         }
 
-        if (agent!.pathPending) return;
+        if (agent.pathPending) return;
         if (!HasArrived(agent.remainingDistance, agent.stoppingDistance, agent.velocity)) return;
 
         agent.isStopped = true;
         hasReachedDestination = true;
         if (characterType == CharacterType.Worker)
         {
-            if (currentWorker) currentWorker!.hasStoppedMoving = true;
+            if (Alive(currentWorker)) currentWorker.hasStoppedMoving = true;
         }
-        else if (currentCustomer)
+        else if (Alive(currentCustomer))
         {
-            currentCustomer!.hasStoppedMoving = true;
+            currentCustomer.hasStoppedMoving = true;
         }
     }
 
@@ -143,9 +143,9 @@ public class DeliveryAgent : Component
     {
         if (!_turnTarget) return;
         var faced = ChooseFacedMarker();
-        if (!faced) return;
+        if (!Alive(faced)) return;
 
-        var goal = GoalRotation(transform.position, faced!, ArrivalReach());
+        var goal = GoalRotation(transform.position, faced, ArrivalReach());
         float t = Math.Clamp(_turnSpeed * deltaTime, 0f, 1f);
         transform.rotation = Quaternion.Slerp(transform.rotation, goal, t);
     }
@@ -154,28 +154,28 @@ public class DeliveryAgent : Component
     {
         if (characterType == CharacterType.Worker)
         {
-            if (!currentWorker) return null;
-            switch (MarkerKind(currentWorker!.targetCounter))
+            if (!Alive(currentWorker)) return null;
+            switch (MarkerKind(currentWorker.targetCounter))
             {
                 case DestinationType.Type.WorkerCounter: return _turnTarget;
                 case DestinationType.Type.GeneratorSlot: return currentWorker.targetGenerator;
                 default: return null;
             }
         }
-        if (currentCustomer && MarkerKind(currentCustomer!.targetCounter) == DestinationType.Type.CustomerCounter)
+        if (Alive(currentCustomer) && MarkerKind(currentCustomer.targetCounter) == DestinationType.Type.CustomerCounter)
             return currentCustomer.targetCounter;
         return _turnTarget;
     }
 
     private static DestinationType.Type? MarkerKind(Transform? marker)
     {
-        if (!marker) return null;
-        var destination = marker!.GetComponent<DestinationType>();
-        return destination ? destination!.destinationType : null;
+        if (!Alive(marker)) return null;
+        var destination = marker.GetComponent<DestinationType>();
+        return Alive(destination) ? destination.destinationType : null;
     }
 
     /// <summary>How far from its marker an arrived character may stand: the arrival test's own bound.</summary>
-    private float ArrivalReach() => (agent ? agent!.stoppingDistance : stoppingDistance) + ARRIVAL_REACH_TOLERANCE;
+    private float ArrivalReach() => (Alive(agent) ? agent.stoppingDistance : stoppingDistance) + ARRIVAL_REACH_TOLERANCE;
 
     /// <summary>
     /// The rotation a character at <paramref name="position"/> turns to. Our models look along their
@@ -199,17 +199,17 @@ public class DeliveryAgent : Component
     {
         currentBonus += (multiplier - 1f) * baseMoveSpeed;
         moveSpeed = baseMoveSpeed + currentBonus;
-        if (!agent) agent = GetComponent<NavMeshAgent>();
-        if (agent) agent!.speed = moveSpeed;
-        Log.Info("--> Speed increased to: " + (agent ? agent!.speed : moveSpeed));
+        if (!Alive(agent)) agent = GetComponent<NavMeshAgent>();
+        if (Alive(agent)) agent.speed = moveSpeed;
+        Log.Info("--> Speed increased to: " + (Alive(agent) ? agent.speed : moveSpeed));
     }
 
     public void Reset()
     {
         moveSpeed = ConstsData.WORKER_MOVE_SPEED;
         currentBonus = 0f;
-        if (!agent) agent = GetComponent<NavMeshAgent>();
-        if (agent) agent!.speed = moveSpeed;
+        if (!Alive(agent)) agent = GetComponent<NavMeshAgent>();
+        if (Alive(agent)) agent.speed = moveSpeed;
         Log.Info("--> Speed reset to: " + moveSpeed);
     }
 }

@@ -13,10 +13,10 @@ public class DestroyCustomerOnTrigger : Component
         var root = other.transform.root.gameObject;
         if (!root.CompareTag(CUSTOMER_TAG)) return;
         var customer = root.GetComponent<Customer>();
-        if (!customer) return;
+        if (!Alive(customer)) return;
         // A customer with several colliders, or one that reached the exit marker this frame,
         // is only counted out once; later contacts are ignored.
-        if (customer!.DestroyCustomer())
+        if (customer.DestroyCustomer())
             Log.Info("Destroyed from trigger --> " + other.gameObject.name);
     }
 }

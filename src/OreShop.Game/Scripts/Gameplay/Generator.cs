@@ -180,12 +180,12 @@ public class Generator : Component
     {
         var template = UIManager.Instance ? UIManager.Instance.upgradeArrowTemplate : null;
         var canvas = GameManager.Instance ? GameManager.Instance.GetMainCanvas() : null;
-        if (!template || !canvas)
+        if (!Alive(template) || !Alive(canvas))
         {
             Log.Warning("Generator '{0}': no upgrade marker template or main canvas, marker skipped", name);
             return;
         }
-        instanceUpgradeArrow = Instantiate(template!, canvas!.transform);
+        instanceUpgradeArrow = Instantiate(template, canvas.transform);
         upgradeArrowWorldPoint = transform.TransformPoint(UPGRADE_ARROW_LOCAL_POINT);
         PlaceUpgradeArrow();
         instanceUpgradeArrow.SetActive(false);
@@ -194,7 +194,7 @@ public class Generator : Component
     // The marker sits on the canvas, so it is re-placed while shown to stay on the station as the camera pans.
     protected override void LateUpdate()
     {
-        if (instanceUpgradeArrow && instanceUpgradeArrow!.activeSelf) PlaceUpgradeArrow();
+        if (Alive(instanceUpgradeArrow) && instanceUpgradeArrow.activeSelf) PlaceUpgradeArrow();
     }
 
     private void PlaceUpgradeArrow()
@@ -239,7 +239,7 @@ public class Generator : Component
         Log.Info("----generator bonus = {0}", bonus);
         if (level + 1 >= maxLevel)
         {
-            if (instanceUpgradeArrow) instanceUpgradeArrow!.SetActive(false);
+            if (Alive(instanceUpgradeArrow)) instanceUpgradeArrow.SetActive(false);
             CheckUpgradeArrow();
         }
         Log.Info("Generator upgraded to level " + level);
@@ -271,11 +271,11 @@ public class Generator : Component
 
     public void CheckUpgradeArrow()
     {
-        if (!instanceUpgradeArrow) return;
+        if (!Alive(instanceUpgradeArrow)) return;
         double price = isUnlocked ? upgradeCost : unlockCost;
         var wallet = CurrencyController.Instance;
         bool show = wallet && wallet.CanSpendCoins(price) && level + 1 < maxLevel;
-        if (instanceUpgradeArrow!.activeSelf != show)
+        if (instanceUpgradeArrow.activeSelf != show)
         {
             instanceUpgradeArrow.SetActive(show);
             if (show) PlaceUpgradeArrow();
@@ -312,7 +312,7 @@ public class Generator : Component
         if (init)
         {
             for (int i = 0; i < SLOT_COUNT; i++)
-                if (generatorSlots[i]) generatorSlots[i]!.SetActive(false);
+                if (Alive(generatorSlots[i])) generatorSlots[i]!.SetActive(false);
             ShowSlot(0, false);
             return;
         }
@@ -325,7 +325,7 @@ public class Generator : Component
         var manager = GameManager.Instance;
         if (!manager) return;
         var waiting = manager.GetNextWaitingCustomer();
-        if (waiting && waiting!.customerState != Customer.CustomerState.GoToEnd)
+        if (Alive(waiting) && waiting.customerState != Customer.CustomerState.GoToEnd)
             manager.AssignWorkerToCustomer(waiting);
     }
 
@@ -333,9 +333,9 @@ public class Generator : Component
     {
         if (index < 0 || index >= SLOT_COUNT) return;
         var slot = generatorSlots[index];
-        if (slot)
+        if (Alive(slot))
         {
-            bool wasActive = slot!.activeSelf;
+            bool wasActive = slot.activeSelf;
             slot.SetActive(true);
             if (wasActive && slot.transform.localScale.LengthSquared() >= SLOT_VISIBLE_EPSILON) return;
             slot.transform.KillTweens();
@@ -352,13 +352,13 @@ public class Generator : Component
     private void PlaySlotEffect(int index)
     {
         var at = showVFXPos.Length > index ? showVFXPos[index] : null;
-        if (!ShowSlotVFX || !at) return;
-        var effect = Instantiate(ShowSlotVFX!, at!.position, Quaternion.Identity);
+        if (!Alive(ShowSlotVFX) || !Alive(at)) return;
+        var effect = Instantiate(ShowSlotVFX, at.position, Quaternion.Identity);
         effect.SetActive(true);
         var particles = effect.GetComponent<ParticleSystem>();
         if (particles is not null) particles.Play();
         Destroy(effect, SLOT_VFX_LIFETIME);
-        if (FXManager.Instance && haptics) FXManager.Instance.ActivateVibration(haptics!);
+        if (FXManager.Instance && Alive(haptics)) FXManager.Instance.ActivateVibration(haptics);
     }
 
     // ---------- misc ----------
@@ -374,7 +374,7 @@ public class Generator : Component
         for (int i = 0; i < generatorTargets.Length; i++)
         {
             var target = generatorTargets[i];
-            if (target) target!.gameObject.SetActive(!target.gameObject.activeSelf);
+            if (Alive(target)) target.gameObject.SetActive(!target.gameObject.activeSelf);
         }
     }
 

@@ -79,7 +79,7 @@ public class Worker : Component
     public void InitWorker()
     {
         scriptDeliveryAgent = GetComponentInChildren<DeliveryAgent>(true);
-        if (scriptDeliveryAgent) scriptDeliveryAgent!.InitDeliveryAgent(gameObject, CharacterType.Worker);
+        if (Alive(scriptDeliveryAgent)) scriptDeliveryAgent.InitDeliveryAgent(gameObject, CharacterType.Worker);
         else Log.Warning("Worker has no DeliveryAgent: " + name);
     }
 
@@ -98,7 +98,7 @@ public class Worker : Component
         ShowOrderUI();
 
         targetCounter = GameManager.Instance ? GameManager.Instance.GetWorkerCounterTarget(targetIndex) : null;
-        targetGenerator = generator ? generator!.GetAvailableTarget() : null;
+        targetGenerator = Alive(generator) ? generator.GetAvailableTarget() : null;
         if (!targetGenerator)
         {
             Log.Info("No available target on generator. Requeueing customer.");
@@ -111,7 +111,7 @@ public class Worker : Component
     {
         switch (state)
         {
-            case WorkerState.CreateOrder: return currentGenerator ? currentGenerator!.GetCurrentProductionTimer() : 0f;
+            case WorkerState.CreateOrder: return Alive(currentGenerator) ? currentGenerator.GetCurrentProductionTimer() : 0f;
             case WorkerState.TakeOrder: return ConstsData.CUSTOMER_ORDER_TIME;
             default: return 0f;
         }
@@ -137,9 +137,9 @@ public class Worker : Component
     public void UpdateText()
     {
         var ui = OrderUI();
-        if (!ui) return;
-        if (ui!.txtOrder) ui.txtOrder!.text = amountGenerated > 0 ? "1" : "0";
-        if (ui.txtCoins) ui.txtCoins!.text = Utils.FormatVal(amountGenerated, false, true);
+        if (!Alive(ui)) return;
+        if (Alive(ui.txtOrder)) ui.txtOrder.text = amountGenerated > 0 ? "1" : "0";
+        if (Alive(ui.txtCoins)) ui.txtCoins.text = Utils.FormatVal(amountGenerated, false, true);
         ui.ChangeUIOrderIcon(currentOrderType);
     }
 
@@ -161,7 +161,7 @@ public class Worker : Component
 
     private void StepIdle()
     {
-        if (idleSleepVfx && !idleSleepVfx!.activeSelf) SetVfx(idleSleepVfx, true);
+        if (Alive(idleSleepVfx) && !idleSleepVfx.activeSelf) SetVfx(idleSleepVfx, true);
         SetBubbleVisible(false);
     }
 
@@ -173,9 +173,9 @@ public class Worker : Component
         if (actionTimer > 0f) return;
 
         PlaySoundAtWorker(getOrderSfx);
-        if (currentCustomer)
+        if (Alive(currentCustomer))
         {
-            currentCustomer!.hasPlacedOrder = true;
+            currentCustomer.hasPlacedOrder = true;
             currentCustomer.customerState = Customer.CustomerState.WaitForOrder;
             currentCustomer.ShowOrderUI();
         }
@@ -198,7 +198,7 @@ public class Worker : Component
         workerState = WorkerState.CreateOrder;
         hasStoppedMoving = false;
         hasWorkerDestination = false;
-        if (scriptDeliveryAgent) scriptDeliveryAgent!.TurnTarget = targetGenerator;
+        if (Alive(scriptDeliveryAgent)) scriptDeliveryAgent.TurnTarget = targetGenerator;
     }
 
     private void StepCreateOrder()
@@ -209,39 +209,39 @@ public class Worker : Component
         if (actionTimer > 0f) return;
 
         SetAgentBool(MINING_PARAMETER, false);
-        if (currentGenerator)
+        if (Alive(currentGenerator))
         {
-            amountGenerated = currentGenerator!.GetGeneratorProductionQty();
+            amountGenerated = currentGenerator.GetGeneratorProductionQty();
             UpdateText();
         }
         var template = TemplateDatabase() is { } database ? database.GetTemplate(currentOrderType) : null;
-        if (template && returningOrderPos)
+        if (Alive(template) && Alive(returningOrderPos))
         {
-            _returningOrderItem = Instantiate(template!, returningOrderPos!.position, returningOrderPos.rotation, returningOrderPos);
+            _returningOrderItem = Instantiate(template, returningOrderPos.position, returningOrderPos.rotation, returningOrderPos);
             var sprite = _returningOrderItem.GetComponentInChildren<OrderSpriteUpdater>(true);
-            if (sprite) sprite!.UpdateSpriteByOrderType(currentOrderType);
+            if (Alive(sprite)) sprite.UpdateSpriteByOrderType(currentOrderType);
         }
         workerState = WorkerState.GoToCustomer;
     }
 
     private void StepGoToCustomer()
     {
-        if (idleSleepVfx && idleSleepVfx!.activeSelf) SetVfx(idleSleepVfx, false);
+        if (Alive(idleSleepVfx) && idleSleepVfx.activeSelf) SetVfx(idleSleepVfx, false);
         if (!hasWorkerDestination)
         {
             WalkTo(targetCounter);
         }
-        else if (hasStoppedMoving && currentCustomer)
+        else if (hasStoppedMoving && Alive(currentCustomer))
         {
-            if (scriptDeliveryAgent) scriptDeliveryAgent!.TurnTarget = targetCounter;
+            if (Alive(scriptDeliveryAgent)) scriptDeliveryAgent.TurnTarget = targetCounter;
             if (amountGenerated > 0)
             {
                 workerState = WorkerState.DeliverOrder;
             }
             else
             {
-                if (idleSleepVfx && idleSleepVfx!.activeSelf) SetVfx(idleSleepVfx, false);
-                currentCustomer!.WorkerHasArrived(false, 0, false);
+                if (Alive(idleSleepVfx) && idleSleepVfx.activeSelf) SetVfx(idleSleepVfx, false);
+                currentCustomer.WorkerHasArrived(false, 0, false);
                 workerState = WorkerState.TakeOrder;
             }
             hasStoppedMoving = false;
@@ -255,20 +255,20 @@ public class Worker : Component
     // Not entered by the normal delivery; kept for a delivery that waits for its hand-over animation.
     private void StepWaitingForDeliveryAnimation()
     {
-        if (!animEventHandler || !animEventHandler!.deliveryAnimationFinished) return;
+        if (!Alive(animEventHandler) || !animEventHandler.deliveryAnimationFinished) return;
         animEventHandler.deliveryAnimationFinished = false;
         SetOwnBool(GIVING_LONG_PARAMETER, false);
         workerState = WorkerState.GoToGenerator;
 
-        if (!OrderItem1 || !GameManager.Instance) return;
+        if (!Alive(OrderItem1) || !GameManager.Instance) return;
         var piles = GameManager.Instance.piles;
         if (piles is null || piles.Length == 0 || !piles[0]) return;
         var stack = piles[0].GetComponent<CounterStack>();
-        if (!stack) return;
-        var item = Instantiate(OrderItem1!, piles[0]);
+        if (!Alive(stack)) return;
+        var item = Instantiate(OrderItem1, piles[0]);
         var sprite = item.GetComponentInChildren<OrderSpriteUpdater>(true);
-        if (sprite) sprite!.UpdateSpriteByOrderType(currentOrderType);
-        stack!.AddOrder(item);
+        if (Alive(sprite)) sprite.UpdateSpriteByOrderType(currentOrderType);
+        stack.AddOrder(item);
     }
 
     private void StepDeliverOrder()
@@ -278,16 +278,16 @@ public class Worker : Component
         SetAgentBool(RETURNING_PARAMETER, false);
         LetGoOfCarriedItem();
         ShowRewardText(AgentPosition());
-        if (OrderItem)
+        if (Alive(OrderItem))
         {
-            var sprite = OrderItem!.GetComponentInChildren<OrderSpriteUpdater>(true);
-            if (sprite) sprite!.UpdateSpriteByOrderType(currentOrderType);
+            var sprite = OrderItem.GetComponentInChildren<OrderSpriteUpdater>(true);
+            if (Alive(sprite)) sprite.UpdateSpriteByOrderType(currentOrderType);
         }
-        if (vfxSpawnPoint)
+        if (Alive(vfxSpawnPoint))
         {
             if (FXManager.Instance)
             {
-                FXManager.Instance.PlayFX(SELL_FX, vfxSpawnPoint!.position, Quaternion.Identity, 0f, false);
+                FXManager.Instance.PlayFX(SELL_FX, vfxSpawnPoint.position, Quaternion.Identity, 0f, false);
                 FXManager.Instance.SpawnCoinUIFX(vfxSpawnPoint.position);
             }
         }
@@ -299,7 +299,7 @@ public class Worker : Component
         var customer = currentCustomer;
         if (currentOrderQuantity <= 0)
         {
-            if (customer) customer!.WorkerHasArrived(true, amountGenerated, true);
+            if (Alive(customer)) customer.WorkerHasArrived(true, amountGenerated, true);
             if (SoundManager.Instance) PlaySoundAtWorker(SoundManager.Instance.giveOrderSFX);
             ClearCounterPile();
             ResetWorker();
@@ -308,7 +308,7 @@ public class Worker : Component
         else
         {
             PlaySoundAtWorker(givePartialOrderSfx);
-            if (customer) customer!.WorkerHasArrived(true, amountGenerated, false);
+            if (Alive(customer)) customer.WorkerHasArrived(true, amountGenerated, false);
             amountGenerated = 0;
             UpdateText();
             workerState = WorkerState.GoToGenerator;
@@ -322,12 +322,12 @@ public class Worker : Component
         var piles = GameManager.Instance.piles;
         if (piles is null || piles.Length == 0 || !piles[0]) return;
         var stack = piles[0].GetComponent<CounterStack>();
-        if (stack) stack!.DestroyAll();
+        if (Alive(stack)) stack.DestroyAll();
     }
 
     public void ResetWorker()
     {
-        if (currentGenerator) currentGenerator!.ReleaseTarget(targetGenerator);
+        if (Alive(currentGenerator)) currentGenerator.ReleaseTarget(targetGenerator);
         currentGenerator = null;
         currentOrderType = OrderType.Coal;
         currentOrderQuantity = 0;
@@ -338,7 +338,7 @@ public class Worker : Component
 
         if (!GameManager.Instance) return;
         var next = GameManager.Instance.GetNextWaitingCustomer();
-        if (next) GameManager.Instance.AssignWorkerToCustomer(next!);
+        if (Alive(next)) GameManager.Instance.AssignWorkerToCustomer(next);
     }
 
     public void ResetWorkerUI()
@@ -349,7 +349,7 @@ public class Worker : Component
 
     public void ResetDeliveryAgent()
     {
-        if (scriptDeliveryAgent) scriptDeliveryAgent!.Reset();
+        if (Alive(scriptDeliveryAgent)) scriptDeliveryAgent.Reset();
     }
 
     public Transform? GetTargetCounter() => targetCounter;
@@ -371,8 +371,8 @@ public class Worker : Component
     /// </summary>
     private void LetGoOfCarriedItem()
     {
-        if (!_returningOrderItem) return;
-        var item = _returningOrderItem!;
+        if (!Alive(_returningOrderItem)) return;
+        var item = _returningOrderItem;
         _returningOrderItem = null;
         var t = item.transform;
         t.TweenLocalPosition(t.localPosition + LET_GO_OFFSET, LET_GO_DURATION).SetEase(Ease.OutQuad);
@@ -390,22 +390,22 @@ public class Worker : Component
 
     private void ShowRewardText(Vector3 worldPosition)
     {
-        if (!orderRewardVfx)
+        if (!Alive(orderRewardVfx))
         {
             Log.Error("Worker reward text template is not assigned!");
             return;
         }
         var canvas = MainCanvas();
-        if (!canvas)
+        if (!Alive(canvas))
         {
             Log.Error("Main Canvas not found!");
             return;
         }
 
-        var reward = Instantiate(orderRewardVfx!, canvas!.transform);
+        var reward = Instantiate(orderRewardVfx, canvas.transform);
         reward.transform.SetAsLastSibling();
         var rect = reward.rectTransform;
-        if (!rect)
+        if (!Alive(rect))
         {
             Log.Error("Worker reward text has no RectTransform!");
             Destroy(reward);
@@ -413,24 +413,24 @@ public class Worker : Component
         }
 
         var label = reward.GetComponentInChildren<Label>(true);
-        if (label) label!.text = RewardText(orderRewardColor, amountGenerated);
+        if (Alive(label)) label.text = RewardText(orderRewardColor, amountGenerated);
         else Log.Warning("Worker reward text has no label.");
 
         var camera = MainCamera();
         var canvasRect = canvas.gameObject.rectTransform;
-        if (camera && canvasRect)
+        if (Alive(camera) && Alive(canvasRect))
         {
-            var screen = camera!.WorldToScreenPoint(worldPosition + REWARD_TEXT_OFFSET);
+            var screen = camera.WorldToScreenPoint(worldPosition + REWARD_TEXT_OFFSET);
             var uiCamera = canvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : camera;
-            if (RectTransformUtility.ScreenPointToLocalPointInRectangle(canvasRect!, new Vector2(screen.X, screen.Y), uiCamera, out var local))
-                rect!.anchoredPosition = local;
+            if (RectTransformUtility.ScreenPointToLocalPointInRectangle(canvasRect, new Vector2(screen.X, screen.Y), uiCamera, out var local))
+                rect.anchoredPosition = local;
         }
 
         var group = reward.GetComponent<CanvasGroup>() ?? reward.AddComponent<CanvasGroup>();
         group.alpha = 1f;
 
         float rise = GameRandom.Range(200f, 300f);
-        var rewardRect = rect!;
+        var rewardRect = rect;
         rewardRect.TweenAnchorPosY(rewardRect.anchoredPosition.Y + rise, 1.5f).SetEase(Ease.OutCubic);
         Tweens.To(() => group.alpha, a => group.alpha = a, 0f, 1f)
             .SetDelay(0.5f)
@@ -453,7 +453,7 @@ public class Worker : Component
 
     private void WalkTo(Transform? destination)
     {
-        if (scriptDeliveryAgent) scriptDeliveryAgent!.SetDestination(destination);
+        if (Alive(scriptDeliveryAgent)) scriptDeliveryAgent.SetDestination(destination);
         hasWorkerDestination = true;
     }
 
@@ -481,7 +481,7 @@ public class Worker : Component
     private static void SetVfx(GameObject? vfx, bool active)
     {
         if (FXManager.Instance) FXManager.Instance.SetVFXActive(vfx, active);
-        else if (vfx) vfx!.SetActive(active);
+        else if (Alive(vfx)) vfx.SetActive(active);
     }
 
     private void PlaySoundAtWorker(AudioClip? clip)
@@ -490,27 +490,27 @@ public class Worker : Component
     }
 
     private Animator? AgentAnimator()
-        => scriptDeliveryAgent && scriptDeliveryAgent!.animator ? scriptDeliveryAgent.animator : animator;
+        => Alive(scriptDeliveryAgent) && scriptDeliveryAgent.animator ? scriptDeliveryAgent.animator : animator;
 
     private void SetAgentFloat(string parameter, float value)
     {
         var a = AgentAnimator();
-        if (a) a!.SetFloat(parameter, value);
+        if (Alive(a)) a.SetFloat(parameter, value);
     }
 
     private void SetAgentBool(string parameter, bool value)
     {
         var a = AgentAnimator();
-        if (a) a!.SetBool(parameter, value);
+        if (Alive(a)) a.SetBool(parameter, value);
     }
 
     private void SetOwnBool(string parameter, bool value)
     {
-        if (animator) animator!.SetBool(parameter, value);
+        if (Alive(animator)) animator.SetBool(parameter, value);
     }
 
     private Vector3 AgentPosition()
-        => scriptDeliveryAgent ? scriptDeliveryAgent!.transform.position : transform.position;
+        => Alive(scriptDeliveryAgent) ? scriptDeliveryAgent.transform.position : transform.position;
 
     private static Camera? MainCamera()
         => GameManager.Instance ? GameManager.Instance.GetMainCamera() : null;

@@ -41,7 +41,7 @@ public class AdsManager : SceneSingleton<AdsManager>, IRewardedAdListener
     protected override void Start()
     {
         // The HUD control binds its own tap (and greys itself while an advertisement runs).
-        if (buttonBoostAll && buttonBoostAll!.GetComponent<BoostButton>() is null) buttonBoostAll.onClick.AddListener(OnClickBoostAll);
+        if (Alive(buttonBoostAll) && buttonBoostAll.GetComponent<BoostButton>() is null) buttonBoostAll.onClick.AddListener(OnClickBoostAll);
     }
 
     public void OnClickBoostAll() => RequestBoost();

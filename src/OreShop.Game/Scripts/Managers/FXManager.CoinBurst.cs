@@ -18,15 +18,15 @@ public sealed partial class FXManager
     /// <summary>Plays a pooled effect in the scene behind a UI element, on the plane z = <paramref name="targetWorldZ"/>.</summary>
     public void PlayFXAtUI(string fxName, RectTransform? uiElement, Camera? cam, float targetWorldZ, Vector3 worldOffset, float delay, bool autoDestroy)
     {
-        if (!uiElement || !cam)
+        if (!Alive(uiElement) || !Alive(cam))
         {
             Log.Warning("FXManager.PlayFXAtUI: uiElement or camera is null.");
             return;
         }
-        var r = uiElement!.ForceUpdateRectTransforms();
+        var r = uiElement.ForceUpdateRectTransforms();
         var centre = uiElement.TransformPoint(new Vector3(r.x + r.width / 2f, r.y + r.height / 2f, 0f));
         // The HUD is a screen overlay: its world x and y are pixels.
-        var ray = cam!.ScreenPointToRay(new Vector2(centre.X, centre.Y));
+        var ray = cam.ScreenPointToRay(new Vector2(centre.X, centre.Y));
         if (MathF.Abs(ray.direction.Z) < 1e-6f)
         {
             Log.Warning("FXManager.PlayFXAtUI: the camera's ray never meets the plane z = " + targetWorldZ);
@@ -42,7 +42,7 @@ public sealed partial class FXManager
     {
         Canvas? hudCanvas = null;
         FindHudCanvas(ref hudCanvas);
-        var parent = hudCanvas ? hudCanvas!.gameObject.rectTransform : null;
+        var parent = Alive(hudCanvas) ? hudCanvas.gameObject.rectTransform : null;
         float jump = GameRandom.Range(COIN_MIN_JUMP, COIN_MAX_JUMP); // one distance for the whole burst
         StartCoroutine(SpawnObjectsWithRandomIntervals(coinUIFX, parent, worldPosition, COIN_BURST_COUNT,
             COIN_MIN_INTERVAL, COIN_MAX_INTERVAL, coinSpawnRangeScreen, jump, COIN_JUMP_DURATION));
@@ -51,17 +51,17 @@ public sealed partial class FXManager
     public IEnumerator SpawnObjectsWithRandomIntervals(GameObject? templateToSpawn, RectTransform? parent, Vector3 worldPosition,
         int numberOfObjects, float minInterval, float maxInterval, Vector2 spawnRangeScreen, float jumpDistanceScreen, float jumpDuration)
     {
-        if (numberOfObjects <= 0 || !templateToSpawn)
+        if (numberOfObjects <= 0 || !Alive(templateToSpawn))
         {
             Log.Error("FXManager: nothing to spawn: the count is zero or the template is missing.");
             yield break;
         }
-        if (!parent)
+        if (!Alive(parent))
         {
             Log.Error("FXManager: the parent rectangle for spawned UI objects is missing.");
             yield break;
         }
-        var canvas = parent!.GetComponentInParent<Canvas>(includeInactive: true);
+        var canvas = parent.GetComponentInParent<Canvas>(includeInactive: true);
         if (canvas is null)
         {
             Log.Error("FXManager: the parent rectangle must lie under a canvas.");
@@ -70,11 +70,11 @@ public sealed partial class FXManager
 
         for (int i = 0; i < numberOfObjects; i++)
         {
-            var copy = Instantiate(templateToSpawn!, parent);
+            var copy = Instantiate(templateToSpawn, parent);
             var rt = copy.rectTransform;
             if (rt is null)
             {
-                Log.Error("FXManager: the spawned template has no UI rectangle: " + templateToSpawn!.name);
+                Log.Error("FXManager: the spawned template has no UI rectangle: " + templateToSpawn.name);
                 Destroy(copy);
                 continue;
             }
@@ -118,9 +118,9 @@ public sealed partial class FXManager
     public IEnumerator AnimateObjectJumpAndThenProceed(RectTransform? rt, Vector3 initialScreenPosition, float jumpDistanceScreen,
         float duration, AnimateUI? animateUIComponent)
     {
-        if (!rt || duration <= 0f)
+        if (!Alive(rt) || duration <= 0f)
         {
-            if (animateUIComponent) animateUIComponent!.enabled = true;
+            if (Alive(animateUIComponent)) animateUIComponent.enabled = true;
             yield break;
         }
         var d = GameRandom.insideUnitCircle;
@@ -131,16 +131,16 @@ public sealed partial class FXManager
         float elapsed = 0f;
         while (elapsed < duration)
         {
-            if (!rt) yield break;
+            if (!Alive(rt)) yield break;
             float k = 1f - elapsed / duration;
             float p = 1f - k * k * k; // out-cubic
-            rt!.position = initialScreenPosition + (target - initialScreenPosition) * p;
+            rt.position = initialScreenPosition + (target - initialScreenPosition) * p;
             elapsed += Time.deltaTime;
             yield return null;
         }
-        if (!rt) yield break;
-        rt!.position = target;
-        if (animateUIComponent) animateUIComponent!.enabled = true;
+        if (!Alive(rt)) yield break;
+        rt.position = target;
+        if (Alive(animateUIComponent)) animateUIComponent.enabled = true;
     }
 
     /// <summary>Bounces the HUD coin icon.</summary>
@@ -149,14 +149,14 @@ public sealed partial class FXManager
     /// <summary>Bounces a label (a customer's order counter).</summary>
     public void BounceUI(Label? label)
     {
-        if (label) BounceObject(label!.gameObject);
+        if (Alive(label)) BounceObject(label.gameObject);
     }
 
     private static void BounceObject(GameObject? go)
     {
-        if (!go) return;
+        if (!Alive(go)) return;
         // An element set up without a bounce gets one, taking its current scale as its rest.
-        var bounce = go!.GetComponent<UIBounce>() ?? go.AddComponent<UIBounce>();
+        var bounce = go.GetComponent<UIBounce>() ?? go.AddComponent<UIBounce>();
         bounce.Bounce();
     }
 

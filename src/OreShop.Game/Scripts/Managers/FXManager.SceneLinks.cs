@@ -15,6 +15,6 @@ public sealed partial class FXManager
         if (!UIManager.Instance) return;
         haveUIManager = true;
         var t = UIManager.Instance.hudCoinsAnimTarget;
-        if (t) target = t!.rectTransform;
+        if (Alive(t)) target = t.rectTransform;
     }
 }

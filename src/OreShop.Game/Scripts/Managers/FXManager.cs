@@ -44,16 +44,16 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
                 Log.Error("FXManager: duplicate effect name in the library: " + entry.fxName);
                 return;
             }
-            if (!entry.template)
+            if (!Alive(entry.template))
             {
                 Log.Error("FXManager: effect has no template: " + entry.fxName);
                 continue;
             }
-            fxTemplates[entry.fxName] = entry.template!;
+            fxTemplates[entry.fxName] = entry.template;
             var queue = new Queue<ParticleSystem>(Math.Max(entry.poolSize, 1));
             for (int i = 0; i < entry.poolSize; i++)
             {
-                var copy = Instantiate(entry.template!, transform);
+                var copy = Instantiate(entry.template, transform);
                 copy.gameObject.SetActive(false);
                 queue.Enqueue(copy);
             }
@@ -114,8 +114,8 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
     /// <summary>Switches a looping effect object on or off, restarting its particles.</summary>
     public void SetVFXActive(GameObject? vfx, bool isActive)
     {
-        if (!vfx) return;
-        vfx!.SetActive(isActive);
+        if (!Alive(vfx)) return;
+        vfx.SetActive(isActive);
         var ps = vfx.GetComponent<ParticleSystem>();
         if (ps is not null) ps.Play(true);
     }
@@ -123,7 +123,7 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
     /// <summary>Asks a haptics component to vibrate with its own duration and feel.</summary>
     public void ActivateVibration(HapticFeedback? haptics)
     {
-        if (!haptics) return;
-        haptics!.Vibrate(0f, HapticEffectType.None);
+        if (!Alive(haptics)) return;
+        haptics.Vibrate(0f, HapticEffectType.None);
     }
 }

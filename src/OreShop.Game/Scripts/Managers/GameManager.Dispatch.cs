@@ -9,7 +9,7 @@ public partial class GameManager
 
     public void AssignWorkerToCustomer(Customer? customer)
     {
-        if (!Alive(customer) || customer!.customerState == Customer.CustomerState.GoToEnd)
+        if (!Alive(customer) || customer.customerState == Customer.CustomerState.GoToEnd)
         {
             if (customer is not null) RemoveWaitingCustomer(customer);
             return;

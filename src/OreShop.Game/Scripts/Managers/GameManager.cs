@@ -127,8 +127,8 @@ public partial class GameManager : SceneSingleton<GameManager>
 
         ToggleShowSpawnPoints();
 
-        targetImage = nextLevelButton ? nextLevelButton!.GetComponent<Image>() : null;
-        if (targetImage && targetImage!.material is { } mat) mat.SetFloat("_CycleTime", 0f);
+        targetImage = Alive(nextLevelButton) ? nextLevelButton.GetComponent<Image>() : null;
+        if (Alive(targetImage) && targetImage.material is { } mat) mat.SetFloat("_CycleTime", 0f);
 
         StartCoroutine(CheckGeneratorProgressRoutine());
 
@@ -137,13 +137,13 @@ public partial class GameManager : SceneSingleton<GameManager>
 
     private void BindButtons()
     {
-        if (levelSelectButton)
+        if (Alive(levelSelectButton))
         {
-            if (Application.isDevelopmentBuild) levelSelectButton!.onClick.AddListener(() => OpenPopup(PopupType.LevelSelectPopup));
-            else levelSelectButton!.gameObject.SetActive(false);
+            if (Application.isDevelopmentBuild) levelSelectButton.onClick.AddListener(() => OpenPopup(PopupType.LevelSelectPopup));
+            else levelSelectButton.gameObject.SetActive(false);
         }
-        if (testIdleProfitButton) testIdleProfitButton!.onClick.AddListener(() => OfferIdleProfit(idleProfitTime, double.NaN));
-        if (nextLevelButton) nextLevelButton!.onClick.AddListener(() => OpenPopup(PopupType.NextLevelPopup));
+        if (Alive(testIdleProfitButton)) testIdleProfitButton.onClick.AddListener(() => OfferIdleProfit(idleProfitTime, double.NaN));
+        if (Alive(nextLevelButton)) nextLevelButton.onClick.AddListener(() => OpenPopup(PopupType.NextLevelPopup));
     }
 
     private static void OpenPopup(PopupType type)
@@ -191,7 +191,7 @@ public partial class GameManager : SceneSingleton<GameManager>
         foreach (var worker in FindObjectsByType<Worker>(true))
         {
             var agent = worker.GetComponentInChildren<DeliveryAgent>(true);
-            if (agent) agent!.Reset();
+            if (Alive(agent)) agent.Reset();
             worker.ResetWorkerUI();
             Destroy(worker.gameObject);
         }
@@ -345,13 +345,13 @@ public partial class GameManager : SceneSingleton<GameManager>
 
     private void SpawnWorker(bool applySpeedBonus)
     {
-        if (!workerTemplate || !workerSpawnPoint)
+        if (!Alive(workerTemplate) || !Alive(workerSpawnPoint))
         {
             Log.Error("No worker template or worker spawn point");
             return;
         }
-        var position = workerSpawnPoint!.position + new Vector3(GameRandom.Range(-WORKER_SPAWN_SPREAD, WORKER_SPAWN_SPREAD), 0f, 0f);
-        var copy = Instantiate(workerTemplate!, position, Quaternion.Identity);
+        var position = workerSpawnPoint.position + new Vector3(GameRandom.Range(-WORKER_SPAWN_SPREAD, WORKER_SPAWN_SPREAD), 0f, 0f);
+        var copy = Instantiate(workerTemplate, position, Quaternion.Identity);
         var worker = copy.GetComponent<Worker>();
         if (worker is null) return;
         listWorkers.Add(worker);
@@ -359,7 +359,7 @@ public partial class GameManager : SceneSingleton<GameManager>
         if (applySpeedBonus && Alive(GameUpgradeManager.Instance) && GameUpgradeManager.Instance.workerSpeedMultiplier > 1f)
         {
             var agent = copy.GetComponentInChildren<DeliveryAgent>(true);
-            if (agent) agent!.IncreaseSpeed(GameUpgradeManager.Instance.workerSpeedMultiplier);
+            if (Alive(agent)) agent.IncreaseSpeed(GameUpgradeManager.Instance.workerSpeedMultiplier);
         }
 
         var waiting = GetNextWaitingCustomer();
@@ -369,13 +369,13 @@ public partial class GameManager : SceneSingleton<GameManager>
     public void SpawnCustomer(Transform? targetEnd)
     {
         if (totalCustomers + 1 > maxCustomers) return;
-        if (!customerTemplate || !customerSpawnPoint)
+        if (!Alive(customerTemplate) || !Alive(customerSpawnPoint))
         {
             Log.Error("No customer template or customer spawn point");
             return;
         }
         totalCustomers += 1;
-        var copy = Instantiate(customerTemplate!, customerSpawnPoint!.position, Quaternion.Identity);
+        var copy = Instantiate(customerTemplate, customerSpawnPoint.position, Quaternion.Identity);
         var customer = copy.GetComponent<Customer>();
         if (customer is null)
         {
@@ -408,7 +408,7 @@ public partial class GameManager : SceneSingleton<GameManager>
         Flip(workerIdleSpots);
         foreach (var generator in listGenerators)
             if (Alive(generator)) generator.ToggleShowSpawnPoints();
-        if (workerSpawnPoint) workerSpawnPoint!.gameObject.SetActive(!workerSpawnPoint.gameObject.activeSelf);
+        if (Alive(workerSpawnPoint)) workerSpawnPoint.gameObject.SetActive(!workerSpawnPoint.gameObject.activeSelf);
     }
 
     private static void Flip(Transform[] markers)
@@ -423,7 +423,7 @@ public partial class GameManager : SceneSingleton<GameManager>
         {
             yield return progressCheckWait;
             float progress = GetGeneratorUpgradeProgress();
-            if (targetImage && targetImage!.material is { } mat) mat.SetFloat("_CycleTime", progress >= 1f ? 3f : 0f);
+            if (Alive(targetImage) && targetImage.material is { } mat) mat.SetFloat("_CycleTime", progress >= 1f ? 3f : 0f);
         }
     }
 

@@ -35,7 +35,7 @@ public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
 
     protected override void Start()
     {
-        if (Alive(btnOpenUpgrades)) btnOpenUpgrades!.onClick.AddListener(OnClickBtnOpenUpgrades);
+        if (Alive(btnOpenUpgrades)) btnOpenUpgrades.onClick.AddListener(OnClickBtnOpenUpgrades);
     }
 
     public void StartM()
@@ -79,7 +79,7 @@ public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
         var data = DataManager.Instance;
         if (Alive(data))
         {
-            listUpgrades = data!.GetLevelUpgradeData(currentLevel);
+            listUpgrades = data.GetLevelUpgradeData(currentLevel);
         }
         else
         {
@@ -94,7 +94,7 @@ public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
             GameObject? item = null;
             if (Alive(upgradeItemTemplate))
             {
-                item = Instantiate(upgradeItemTemplate!);
+                item = Instantiate(upgradeItemTemplate);
                 item.SetActive(false);
             }
             listObjects.Add(item);
@@ -108,7 +108,7 @@ public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
         if (isListPopulated) return;
         if (Alive(popupContentParent))
         {
-            var parent = popupContentParent!.transform;
+            var parent = popupContentParent.transform;
             for (int c = parent.childCount - 1; c >= 0; c--) Destroy(parent.GetChild(c).gameObject);
 
             for (int i = 0; i < listObjects.Count; i++)
@@ -116,7 +116,7 @@ public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
                 if (upgradesPurchased.Contains(i)) continue;
                 var item = listObjects[i];
                 if (!Alive(item) || i >= listUpgrades.Count) continue;
-                item!.transform.SetParent(parent, false);
+                item.transform.SetParent(parent, false);
                 item.SetActive(true);
                 var row = listUpgrades[i];
                 var view = item.GetComponent<SetGameUpgradesItem>();
@@ -259,7 +259,7 @@ public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
             var worker = workers[i];
             if (!Alive(worker)) continue;
             var agent = Alive(worker.scriptDeliveryAgent) ? worker.scriptDeliveryAgent : worker.GetComponentInChildren<DeliveryAgent>(true);
-            if (Alive(agent)) agent!.IncreaseSpeed(value);
+            if (Alive(agent)) agent.IncreaseSpeed(value);
         }
     }
 
@@ -297,11 +297,11 @@ public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
             var item = listObjects[i];
             if (!Alive(item)) continue;
             // The price button sits on the item's buy button, below the item's root.
-            var view = item!.GetComponent<SetGameUpgradesItem>();
+            var view = item.GetComponent<SetGameUpgradesItem>();
             var button = view is not null && Alive(view.currencyButton)
                 ? view.currencyButton
                 : item.GetComponentInChildren<CurrencyButton>(true);
-            if (Alive(button)) button!.UpdateButtonState();
+            if (Alive(button)) button.UpdateButtonState();
         }
     }
 
@@ -313,11 +313,11 @@ public class GameUpgradeManager : SceneSingleton<GameUpgradeManager>
 
     private static void SetVisible(GameObject? obj, bool visible)
     {
-        if (Alive(obj) && obj!.activeSelf != visible) obj.SetActive(visible);
+        if (Alive(obj) && obj.activeSelf != visible) obj.SetActive(visible);
     }
 
     private static void SetVisible(Component? widget, bool visible)
     {
-        if (Alive(widget)) SetVisible(widget!.gameObject, visible);
+        if (Alive(widget)) SetVisible(widget.gameObject, visible);
     }
 }

@@ -71,17 +71,17 @@ public class InputManager : SceneSingleton<InputManager>
     private void TapScene(UIManager? ui)
     {
         var camera = Camera.main;
-        if (!camera && GameManager.Instance) camera = GameManager.Instance.gameMainCamera;
-        if (!camera)
+        if (!Alive(camera) && GameManager.Instance) camera = GameManager.Instance.gameMainCamera;
+        if (!Alive(camera))
         {
             Log.Warning("No main camera: the tap cannot reach the scene");
             return;
         }
-        var ray = camera!.ScreenPointToRay(PointerPosition());
+        var ray = camera.ScreenPointToRay(PointerPosition());
         if (!Physics.Raycast(ray, out var hit)) return;
 
-        if (!ui) return;
-        ui!.OnClickScreen();
+        if (!Alive(ui)) return;
+        ui.OnClickScreen();
         var hitObject = hit.collider.gameObject;
         if (hitObject.tag == GENERATOR_TAG) ui.OpenPopup(PopupType.GeneratorUpgradePopup, hitObject);
     }
@@ -100,9 +100,9 @@ public class InputManager : SceneSingleton<InputManager>
     {
         var ui = UIManager.Instance;
         var panel = ui ? ui.activePopup : null;
-        if (!panel) return false;
+        if (!Alive(panel)) return false;
         RaycastUI();
-        var root = panel!.transform;
+        var root = panel.transform;
         bool over = false;
         for (int i = 0; i < uiHits.Count && !over; i++)
         {

@@ -77,7 +77,7 @@ public class KeyCommands : Component
         if (index < 0 || index >= game.listGenerators.Count) return;
         var station = game.listGenerators[index];
         if (!station) return;
-        var card = ui.generatorUpgradePopup ? ui.generatorUpgradePopup!.GetComponent<GeneratorUpgradePopup>() : null;
+        var card = Alive(ui.generatorUpgradePopup) ? ui.generatorUpgradePopup.GetComponent<GeneratorUpgradePopup>() : null;
         if (ui.isPopupActive && ui.activePopup)
         {
             if (!IsSwitchable(ui, ui.activePopup)) return;
@@ -93,8 +93,8 @@ public class KeyCommands : Component
 
     private static void PressMainButton(UIManager ui)
     {
-        if (!ui.isPopupActive || !ui.activePopup) return;
-        var open = ui.activePopup!;
+        if (!ui.isPopupActive || !Alive(ui.activePopup)) return;
+        var open = ui.activePopup;
         Button? main = null;
         if (open == ui.generatorUpgradePopup) main = open.GetComponent<GeneratorUpgradePopup>()?.btnUpgrade;
         else if (open == ui.idleProfitPopup) main = open.GetComponent<IdleProfitPopup>()?.buttonCollect;
@@ -117,8 +117,8 @@ public class KeyCommands : Component
     private static void CameraHome(GameManager game)
     {
         var camera = game.gameMainCamera;
-        var rig = camera ? camera!.transform.parent : null;
-        var pan = rig ? rig!.GetComponent<CameraSwipeController>() : null;
+        var rig = Alive(camera) ? camera.transform.parent : null;
+        var pan = Alive(rig) ? rig.GetComponent<CameraSwipeController>() : null;
         if (pan is not null) pan.ReturnHome();
     }
 
@@ -134,6 +134,6 @@ public class KeyCommands : Component
     /// <summary>Presses a button as a click would: only a shown, usable one.</summary>
     private static void Click(Button? button)
     {
-        if (button && button!.gameObject.activeInHierarchy && button.IsInteractable()) button.onClick.Invoke();
+        if (Alive(button) && button.gameObject.activeInHierarchy && button.IsInteractable()) button.onClick.Invoke();
     }
 }

@@ -57,7 +57,7 @@ public sealed class LevelManager : Component
 
     private static void Remember(Transform? anchor, ref Vector3? origin)
     {
-        if (origin is null && anchor) origin = anchor!.position;
+        if (origin is null && Alive(anchor)) origin = anchor.position;
     }
 
     public void ApplyLevelSettings()
@@ -81,7 +81,7 @@ public sealed class LevelManager : Component
 
     private static void Restore(Transform? anchor, Vector3? origin)
     {
-        if (anchor && origin is { } p) anchor!.position = p;
+        if (Alive(anchor) && origin is { } p) anchor.position = p;
     }
 
     public void ApplySceneObjectOffsets()
@@ -96,7 +96,7 @@ public sealed class LevelManager : Component
 
     private static void Shift(Transform? anchor, Vector3 offset)
     {
-        if (anchor) anchor!.position += offset;
+        if (Alive(anchor)) anchor.position += offset;
     }
 
     public void ApplyGradientColors()
@@ -117,7 +117,7 @@ public sealed class LevelManager : Component
         {
             var rock = rockRenderers[i];
             // Each rock's own material copy, so rocks sharing a material can differ.
-            if (rock) rock!.material.color = colors[i % n];
+            if (Alive(rock)) rock.material.color = colors[i % n];
         }
     }
 
@@ -179,8 +179,8 @@ public sealed class LevelManager : Component
         float least = float.MaxValue, greatest = float.MinValue;
         foreach (var rock in rockRenderers)
         {
-            if (!rock) continue;
-            float z = rock!.transform.position.Z;
+            if (!Alive(rock)) continue;
+            float z = rock.transform.position.Z;
             if (z < least) least = z;
             if (z > greatest) greatest = z;
         }
@@ -188,7 +188,7 @@ public sealed class LevelManager : Component
         foreach (var rock in rockRenderers)
         {
             // A rock that is gone keeps its slot so the others keep their colours.
-            float t = rock ? Math.Clamp((rock!.transform.position.Z - least) / range, 0f, 1f) : 0f;
+            float t = Alive(rock) ? Math.Clamp((rock.transform.position.Z - least) / range, 0f, 1f) : 0f;
             var c = CalculateGradientColor(t);
             if (levelSettings.gradientColorVariation > 0f) c = ApplyColorVariation(c);
             result.Add(c);

@@ -14,15 +14,15 @@ public class LoadingScreenManager : SceneSingleton<LoadingScreenManager>
 
     private IEnumerator LoadingRoutine(float duration)
     {
-        if (loadingCanvas) loadingCanvas!.SetActive(true);
+        if (Alive(loadingCanvas)) loadingCanvas.SetActive(true);
         float elapsed = 0f;
         while (elapsed < duration)
         {
             elapsed += Time.deltaTime;
-            if (progressBar) progressBar!.value = MathF.Min(elapsed / duration, 1f);
+            if (Alive(progressBar)) progressBar.value = MathF.Min(elapsed / duration, 1f);
             yield return null;
         }
-        if (progressBar) progressBar!.value = 1f;
-        if (loadingCanvas) loadingCanvas!.SetActive(false);
+        if (Alive(progressBar)) progressBar.value = 1f;
+        if (Alive(loadingCanvas)) loadingCanvas.SetActive(false);
     }
 }

@@ -28,8 +28,8 @@ public class LocalAdNetwork : Component, IRewardedAdNetwork
 
     protected override void Start()
     {
-        if (closeButton) closeButton!.onClick.AddListener(() => SkipIfShowing());
-        if (overlay) overlay!.SetActive(false);
+        if (Alive(closeButton)) closeButton.onClick.AddListener(() => SkipIfShowing());
+        if (Alive(overlay)) overlay.SetActive(false);
     }
 
     /// <summary>The player's way out of a showing advertisement (its close button, or Escape): a skipped viewing.</summary>
@@ -86,10 +86,10 @@ public class LocalAdNetwork : Component, IRewardedAdNetwork
         while (left > 0f && !skipRequested)
         {
             int seconds = (int)MathF.Ceiling(left);
-            if (seconds != shownSeconds && countdownLabel)
+            if (seconds != shownSeconds && Alive(countdownLabel))
             {
                 shownSeconds = seconds;
-                countdownLabel!.text = "Reward in " + seconds + " s";
+                countdownLabel.text = "Reward in " + seconds + " s";
             }
             left -= Time.unscaledDeltaTime;
             yield return null;

@@ -52,7 +52,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     protected override void Start()
     {
-        if (backgroundMusicSource) backgroundMusicSource = Instantiate(backgroundMusicSource!, transform);
+        if (Alive(backgroundMusicSource)) backgroundMusicSource = Instantiate(backgroundMusicSource, transform);
         if (backgroundMusic is not null) PlayBackgroundMusic(backgroundMusic, MUSIC_VOLUME, true);
     }
 
@@ -61,7 +61,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     {
         soundVolume = MathUtil.Clamp01(float.IsFinite(sound) ? sound : 1f);
         musicVolume = MathUtil.Clamp01(float.IsFinite(music) ? music : 1f);
-        if (backgroundMusicSource) backgroundMusicSource!.volume = MUSIC_VOLUME * musicVolume;
+        if (Alive(backgroundMusicSource)) backgroundMusicSource.volume = MUSIC_VOLUME * musicVolume;
         if (!remember) return;
         var settings = SettingsStore.Current;
         settings.soundVolume = soundVolume;
@@ -72,12 +72,12 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     public void PlayBackgroundMusic(AudioClip? musicClip, float volume, bool loop)
     {
         if (isMuted || musicClip is null) return;
-        if (!backgroundMusicSource)
+        if (!Alive(backgroundMusicSource))
         {
             Log.Error("Background Music Source is not assigned!");
             return;
         }
-        var source = backgroundMusicSource!;
+        var source = backgroundMusicSource;
         source.clip = musicClip;
         source.volume = volume * musicVolume;
         source.loop = loop;
@@ -87,7 +87,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     public void StopBackgroundMusic()
     {
         if (isMuted || backgroundMusic is null) return;
-        if (backgroundMusicSource && backgroundMusicSource!.isPlaying) backgroundMusicSource.Stop();
+        if (Alive(backgroundMusicSource) && backgroundMusicSource.isPlaying) backgroundMusicSource.Stop();
     }
 
     public void PlaySound(AudioClip? audioClip, float startTime, Transform? targetPos, float volume, float delay)
@@ -97,7 +97,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     }
 
     public void PlaySound(AudioClip? audioClip, float startTime, GameObject? targetPos, float volume, float delay)
-        => PlaySound(audioClip, startTime, targetPos ? targetPos!.transform : null, volume, delay);
+        => PlaySound(audioClip, startTime, Alive(targetPos) ? targetPos.transform : null, volume, delay);
 
     public void PlayRandomSound(IReadOnlyList<AudioClip?>? audioClipList, float startTime, Transform? targetPos, float volume, float delay)
     {
@@ -108,9 +108,9 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     }
 
     public void PlayRandomSound(IReadOnlyList<AudioClip?>? audioClipList, float startTime, GameObject? targetPos, float volume, float delay)
-        => PlayRandomSound(audioClipList, startTime, targetPos ? targetPos!.transform : null, volume, delay);
+        => PlayRandomSound(audioClipList, startTime, Alive(targetPos) ? targetPos.transform : null, volume, delay);
 
-    private Vector3 PositionOf(Transform? target) => target ? target!.position : transform.position;
+    private Vector3 PositionOf(Transform? target) => Alive(target) ? target.position : transform.position;
 
     private IEnumerator PlaySoundDelayed(AudioClip clip, float startTime, Transform? targetPos, Vector3 fallbackPosition, float volume, float delay)
     {
@@ -119,14 +119,14 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
             yield return new WaitForSeconds(delay);
             if (isMuted) yield break; // muted while it waited
         }
-        if (!soundFX)
+        if (!Alive(soundFX))
         {
             Log.Error("Sound FX emitter template is not assigned!");
             yield break;
         }
         // Read the place now: a delayed sound follows its target; a target gone meanwhile leaves its last place.
-        var position = targetPos ? targetPos!.position : fallbackPosition;
-        var emitter = Instantiate(soundFX!, position, Quaternion.Identity);
+        var position = Alive(targetPos) ? targetPos.position : fallbackPosition;
+        var emitter = Instantiate(soundFX, position, Quaternion.Identity);
         emitter.clip = clip;
         emitter.volume = volume * soundVolume;
         emitter.loop = false;
@@ -149,12 +149,12 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         isMuted = muted;
         if (muted)
         {
-            if (backgroundMusicSource && backgroundMusicSource!.isPlaying) backgroundMusicSource.Stop();
+            if (Alive(backgroundMusicSource) && backgroundMusicSource.isPlaying) backgroundMusicSource.Stop();
             PruneOneShots();
             foreach (var s in liveOneShots) s.Stop();
             liveOneShots.Clear();
         }
-        else if (backgroundMusic is not null && backgroundMusicSource && !backgroundMusicSource!.isPlaying)
+        else if (backgroundMusic is not null && Alive(backgroundMusicSource) && !backgroundMusicSource.isPlaying)
         {
             PlayBackgroundMusic(backgroundMusic, MUSIC_VOLUME, true);
         }

@@ -32,12 +32,12 @@ public class TutorialManager : SceneSingleton<TutorialManager>
         DestroyCurrentArrow();
 
         var canvas = GameManager.Instance ? GameManager.Instance.mainCanvas : null;
-        if (!Arrow || !canvas)
+        if (!Alive(Arrow) || !Alive(canvas))
         {
             Log.Warning("Tutorial: no arrow template or main canvas, no arrow shown");
             return;
         }
-        var arrow = Instantiate(Arrow!, canvas!.transform, false);
+        var arrow = Instantiate(Arrow, canvas.transform, false);
         currentActiveArrow = arrow;
         if (arrow.rectTransform is { } rect) rect.anchoredPosition = ARROW_POSITION;
 
@@ -62,7 +62,7 @@ public class TutorialManager : SceneSingleton<TutorialManager>
             yield return new WaitForSeconds(timeBeforeFadeOut);
 
             if (!IsCurrent(arrowInstance)) yield break;
-            if (animator) animator!.enabled = false;
+            if (Alive(animator)) animator.enabled = false;
             yield return Fade(arrowInstance, group, 0f);
 
             if (!IsCurrent(arrowInstance)) yield break;
@@ -71,18 +71,18 @@ public class TutorialManager : SceneSingleton<TutorialManager>
             if (!IsCurrent(arrowInstance)) yield break;
             yield return Fade(arrowInstance, group, 1f);
 
-            if (animator) animator!.enabled = true;
+            if (Alive(animator)) animator.enabled = true;
         }
     }
 
     private object Fade(GameObject arrow, CanvasGroup? group, float alpha)
     {
-        if (!group)
+        if (!Alive(group))
         {
             Log.Warning("Tutorial arrow {0} has no CanvasGroup to fade with", arrow.name);
             return new WaitForSeconds(fadeAnimDuration);
         }
-        var g = group!;
+        var g = group;
         // Targeted at the arrow's transform, so removing the arrow kills the fade with it.
         return Tweens.To(() => g.alpha, a => g.alpha = a, alpha, fadeAnimDuration).SetTarget(arrow.transform).WaitForCompletion();
     }
@@ -92,13 +92,13 @@ public class TutorialManager : SceneSingleton<TutorialManager>
     /// <summary>Removes the arrow and its cycle; nothing when there is none.</summary>
     public void DestroyCurrentArrow()
     {
-        if (!currentActiveArrow) return;
+        if (!Alive(currentActiveArrow)) return;
         if (arrowLifecycleRoutine is not null)
         {
             StopCoroutine(arrowLifecycleRoutine);
             arrowLifecycleRoutine = null;
         }
-        Tweens.Kill(currentActiveArrow!.transform);
+        Tweens.Kill(currentActiveArrow.transform);
         Destroy(currentActiveArrow);
         currentActiveArrow = null;
     }

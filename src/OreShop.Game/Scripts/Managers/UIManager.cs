@@ -30,7 +30,7 @@ public class UIManager : SceneSingleton<UIManager>
     /// <summary>Prepares the popups once per run: hooks their buttons and leaves every panel off.</summary>
     public void StartM()
     {
-        scriptHudCoins = hudCoins ? hudCoins!.GetComponent<SetHudText>() : null;
+        scriptHudCoins = Alive(hudCoins) ? hudCoins.GetComponent<SetHudText>() : null;
 
         Prepare<GeneratorUpgradePopup>(generatorUpgradePopup);
         Prepare<GameUpgradesPopup>(gameUpgradesPopup);
@@ -40,9 +40,9 @@ public class UIManager : SceneSingleton<UIManager>
 
         if (Application.isDevelopmentBuild)
         {
-            if (cheatsPopup)
+            if (Alive(cheatsPopup))
             {
-                cheatsPopup!.SetActive(true);
+                cheatsPopup.SetActive(true);
                 var clicks = cheatsPopup.GetComponent<CheatButtonClick>();
                 if (clicks is not null) clicks.OnStart();
                 var cheats = cheatsPopup.GetComponent<CheatsPopup>();
@@ -56,8 +56,8 @@ public class UIManager : SceneSingleton<UIManager>
 
     private static void Prepare<T>(GameObject? panel) where T : BasePopup
     {
-        if (!panel) return;
-        panel!.SetActive(true);
+        if (!Alive(panel)) return;
+        panel.SetActive(true);
         var popup = panel.GetComponent<T>();
         if (popup is not null) popup.OnStart();
         else
@@ -69,7 +69,7 @@ public class UIManager : SceneSingleton<UIManager>
 
     public void OpenPopup(PopupType popupType, GameObject? auxObject)
     {
-        if (activePopup) return;
+        if (Alive(activePopup)) return;
 
         PlayUISound(SoundManager.Instance ? SoundManager.Instance.popupOpenSFX : null);
 
@@ -80,7 +80,7 @@ public class UIManager : SceneSingleton<UIManager>
                 var station = generatorUpgradePopup!.GetComponent<GeneratorUpgradePopup>();
                 if (station is not null)
                 {
-                    station.CurrentGenerator = auxObject ? auxObject!.GetComponent<Generator>() : null;
+                    station.CurrentGenerator = Alive(auxObject) ? auxObject.GetComponent<Generator>() : null;
                     station.UpdateText();
                     station.OnShow();
                 }
@@ -97,17 +97,17 @@ public class UIManager : SceneSingleton<UIManager>
         }
 
         // OnShow may have closed the popup again (idle profit with nothing to pay).
-        if (isPopupActive && activePopup) activePopup!.transform.SetAsLastSibling();
+        if (isPopupActive && Alive(activePopup)) activePopup.transform.SetAsLastSibling();
     }
 
     /// <summary>Opens the settings card under the same rule as every popup: dropped while another is open.
     /// It has no popup type of its own, as the popup types are the game's fixed list.</summary>
     public void OpenSettingsPopup()
     {
-        if (activePopup) return;
+        if (Alive(activePopup)) return;
         PlayUISound(SoundManager.Instance ? SoundManager.Instance.popupOpenSFX : null);
         ShowAndRun<SettingsPopup>(settingsPopup);
-        if (isPopupActive && activePopup) activePopup!.transform.SetAsLastSibling();
+        if (isPopupActive && Alive(activePopup)) activePopup.transform.SetAsLastSibling();
     }
 
     private void ShowAndRun<T>(GameObject? panel) where T : BasePopup
@@ -120,26 +120,26 @@ public class UIManager : SceneSingleton<UIManager>
 
     private bool Show(GameObject? panel)
     {
-        if (!panel)
+        if (!Alive(panel))
         {
             Log.Warning("No panel in the scene for this popup");
             return false;
         }
         activePopup = panel;
-        panel!.SetActive(true);
+        panel.SetActive(true);
         isPopupActive = true;
         return true;
     }
 
     public void ClosePopup()
     {
-        if (!activePopup)
+        if (!Alive(activePopup))
         {
             activePopup = null;
             isPopupActive = false;
             return;
         }
-        var panel = activePopup!;
+        var panel = activePopup;
         var popup = panel.GetComponent<BasePopup>();
         if (popup is not null) popup.OnHide();
 
@@ -155,8 +155,8 @@ public class UIManager : SceneSingleton<UIManager>
     /// <summary>The player's way out (Escape, a press outside the popup): closes the open popup unless it refuses.</summary>
     public void DismissPopup()
     {
-        if (!isPopupActive || !activePopup) return;
-        var popup = activePopup!.GetComponent<BasePopup>();
+        if (!isPopupActive || !Alive(activePopup)) return;
+        var popup = activePopup.GetComponent<BasePopup>();
         if (popup is not null && !popup.CanBeDismissed) return;
         ClosePopup();
     }
@@ -167,8 +167,8 @@ public class UIManager : SceneSingleton<UIManager>
 
     public void UpdateHudCoins(double auxCoins)
     {
-        if (scriptHudCoins is null && hudCoins) scriptHudCoins = hudCoins!.GetComponent<SetHudText>();
-        if (scriptHudCoins) scriptHudCoins!.SetTextCoins(Utils.FormatVal(auxCoins, false, true));
+        if (scriptHudCoins is null && Alive(hudCoins)) scriptHudCoins = hudCoins.GetComponent<SetHudText>();
+        if (Alive(scriptHudCoins)) scriptHudCoins.SetTextCoins(Utils.FormatVal(auxCoins, false, true));
     }
 
     public GameObject? GetUpgradeArrowTemplate() => upgradeArrowTemplate;

@@ -26,7 +26,7 @@ public static class AmountTexts
         }
 
         var open = ui ? ui.GetActivePopup() : null;
-        var popup = open ? open!.GetComponent<BasePopup>() : null;
+        var popup = EngineObject.Alive(open) ? open.GetComponent<BasePopup>() : null;
         if (popup is not null) popup.UpdateText();
     }
 }

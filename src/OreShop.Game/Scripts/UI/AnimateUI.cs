@@ -51,18 +51,18 @@ public sealed class AnimateUI : Component
     private void BeginFlight()
     {
         if (!this || !enabled) return;
-        if (movingUI && !movingUI!.gameObject.activeSelf) movingUI.gameObject.SetActive(true);
+        if (Alive(movingUI) && !movingUI.gameObject.activeSelf) movingUI.gameObject.SetActive(true);
         TweenFromSceneObjectToUI();
     }
 
     public void TweenFromSceneObjectToUI()
     {
-        if (!movingUI || !targetUI || !canvas)
+        if (!Alive(movingUI) || !Alive(targetUI) || !canvas)
         {
             Destroy(gameObject);
             return;
         }
-        var moving = movingUI!;
+        var moving = movingUI;
         if (!moving.gameObject.activeSelf) moving.gameObject.SetActive(true);
         if (!wasPositionedExternally && sceneObject) PlaceUIAtSceneObject();
         if (moving.parent is not RectTransform parent)
@@ -72,7 +72,7 @@ public sealed class AnimateUI : Component
         }
 
         var uiCamera = GetUICamera();
-        var screen = RectTransformUtility.WorldToScreenPoint(uiCamera, targetUI!.position);
+        var screen = RectTransformUtility.WorldToScreenPoint(uiCamera, targetUI.position);
         RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, uiCamera, out var local);
         moving.TweenAnchorPos(local, duration).SetEase(ease).OnComplete(OnArrived);
 
@@ -99,11 +99,11 @@ public sealed class AnimateUI : Component
 
     public void PlaceUIAtSceneObject()
     {
-        if (!movingUI || !sceneObject || !canvas) return;
-        if (movingUI!.parent is not RectTransform parent) return;
+        if (!Alive(movingUI) || !Alive(sceneObject) || !canvas) return;
+        if (movingUI.parent is not RectTransform parent) return;
         var main = Camera.main;
         if (main is null) return;
-        var screen = main.WorldToScreenPoint(sceneObject!.position);
+        var screen = main.WorldToScreenPoint(sceneObject.position);
         var uiCamera = GetUICamera();
         if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(screen.X, screen.Y), uiCamera, out var local))
             movingUI.anchoredPosition = local;
@@ -111,19 +111,19 @@ public sealed class AnimateUI : Component
 
     public void SpawnParticleAtUI(RectTransform? uiElement)
     {
-        if (!uiElement || !endVFX) return;
+        if (!Alive(uiElement) || !Alive(endVFX)) return;
         var main = Camera.main;
         if (main is null) return;
-        var screen = RectTransformUtility.WorldToScreenPoint(GetUICamera(), uiElement!.position);
+        var screen = RectTransformUtility.WorldToScreenPoint(GetUICamera(), uiElement.position);
         float depth = distanceFromCamera > 0f ? distanceFromCamera : main.nearClipPlane + 0.1f;
         var world = main.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, depth));
-        Instantiate(endVFX!, world, Quaternion.Identity);
+        Instantiate(endVFX, world, Quaternion.Identity);
     }
 
     /// <summary>None for a screen-overlay canvas (the only kind the shop has); otherwise the main camera.</summary>
     public Camera? GetUICamera()
     {
-        if (!canvas || canvas!.renderMode == RenderMode.ScreenSpaceOverlay) return null;
+        if (!Alive(canvas) || canvas.renderMode == RenderMode.ScreenSpaceOverlay) return null;
         return Camera.main;
     }
 }

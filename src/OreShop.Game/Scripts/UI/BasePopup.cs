@@ -14,7 +14,7 @@ public class BasePopup : Component
     /// <summary>Hooks the close button and switches the panel off until it is opened.</summary>
     public virtual void OnStart()
     {
-        if (btnClose) btnClose!.onClick.AddListener(OnClickCloseBtn);
+        if (Alive(btnClose)) btnClose.onClick.AddListener(OnClickCloseBtn);
         gameObject.SetActive(false);
     }
 

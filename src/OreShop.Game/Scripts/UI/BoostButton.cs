@@ -22,7 +22,7 @@ public class BoostButton : Component
 
     protected override void Start()
     {
-        if (button) button!.onClick.AddListener(OnClick);
+        if (Alive(button)) button.onClick.AddListener(OnClick);
         Refresh();
     }
 
@@ -44,8 +44,8 @@ public class BoostButton : Component
         if (shown == state && shownAvailable == available) return;
         shown = state;
         shownAvailable = available;
-        if (button) button!.interactable = available && state == AdState.Idle;
-        if (caption) caption!.text = state switch
+        if (Alive(button)) button.interactable = available && state == AdState.Idle;
+        if (Alive(caption)) caption.text = state switch
         {
             AdState.Loading => CAPTION_LOADING,
             AdState.Showing => CAPTION_SHOWING,

@@ -20,9 +20,9 @@ public static class CanvasPlacement
 
     public static bool PlaceAtWorldPoint(RectTransform widget, Vector3 worldPoint, Camera? camera, Canvas? canvas)
     {
-        if (!camera || !canvas) return false;
-        var screen = camera!.WorldToScreenPoint(worldPoint);
-        return PlaceAtScreenPoint(widget, new Vector2(screen.X, screen.Y), canvas!);
+        if (!EngineObject.Alive(camera) || !EngineObject.Alive(canvas)) return false;
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        return PlaceAtScreenPoint(widget, new Vector2(screen.X, screen.Y), canvas);
     }
 
     public static bool PlaceAtScreenPoint(RectTransform widget, Vector2 screenPoint, Canvas canvas)

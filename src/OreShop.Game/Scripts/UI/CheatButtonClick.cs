@@ -13,7 +13,7 @@ public class CheatButtonClick : Component
 
     public void OnStart()
     {
-        if (targetButton) targetButton!.onClick.AddListener(OnClick);
+        if (Alive(targetButton)) targetButton.onClick.AddListener(OnClick);
         else Log.Warning("Cheats panel has no button to count taps on");
     }
 

@@ -24,17 +24,17 @@ public class CheatsPopup : BasePopup
     {
         base.OnStart();
         ComputeMaxCheatCoins();
-        if (coinSlider)
+        if (Alive(coinSlider))
         {
-            coinSlider!.minValue = 0f;
+            coinSlider.minValue = 0f;
             coinSlider.maxValue = SLIDER_STEPS;
             coinSlider.wholeNumbers = true;
             coinSlider.onValueChanged.AddListener(OnSliderValueChanged);
         }
-        if (buttonAdd) buttonAdd!.onClick.AddListener(OnAddButtonClicked);
-        if (buttonRemove) buttonRemove!.onClick.AddListener(OnRemoveButtonClicked);
-        if (generatorsMAXUpdate) generatorsMAXUpdate!.onValueChanged.AddListener(OnMaxToggleChange);
-        if (buttonShowSpawnPoints) buttonShowSpawnPoints!.onClick.AddListener(OnShowSpawnPointsClicked);
+        if (Alive(buttonAdd)) buttonAdd.onClick.AddListener(OnAddButtonClicked);
+        if (Alive(buttonRemove)) buttonRemove.onClick.AddListener(OnRemoveButtonClicked);
+        if (Alive(generatorsMAXUpdate)) generatorsMAXUpdate.onValueChanged.AddListener(OnMaxToggleChange);
+        if (Alive(buttonShowSpawnPoints)) buttonShowSpawnPoints.onClick.AddListener(OnShowSpawnPointsClicked);
         sliderValue = 0;
         UpdateValueText(0);
     }
@@ -42,8 +42,8 @@ public class CheatsPopup : BasePopup
     public override void OnShow()
     {
         ComputeMaxCheatCoins();
-        if (coinSlider) coinSlider!.value = 0f;
-        sliderValue = maxCheatCoins * ((coinSlider ? coinSlider!.value : 0f) / SLIDER_STEPS);
+        if (Alive(coinSlider)) coinSlider.value = 0f;
+        sliderValue = maxCheatCoins * ((Alive(coinSlider) ? coinSlider.value : 0f) / SLIDER_STEPS);
         UpdateValueText(sliderValue);
     }
 
@@ -66,7 +66,7 @@ public class CheatsPopup : BasePopup
 
     public void UpdateValueText(double value)
     {
-        if (valueText) valueText!.text = Utils.FormatVal(value, false, true);
+        if (Alive(valueText)) valueText.text = Utils.FormatVal(value, false, true);
     }
 
     public void OnAddButtonClicked()

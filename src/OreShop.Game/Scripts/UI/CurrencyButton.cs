@@ -45,16 +45,16 @@ public class CurrencyButton : Component
         if (!isInit) Bind();
         if (!showsPrice)
         {
-            if (button) button!.interactable = false;
+            if (Alive(button)) button.interactable = false;
             return;
         }
         var wallet = CurrencyController.Instance;
         bool affordable = wallet && wallet.CanSpendCoins(buttonCost);
 
-        if (buttonImage && UIManager.Instance)
-            buttonImage!.sprite = affordable ? UIManager.Instance.spriteButtonUsable : UIManager.Instance.spriteButtonNotUsable;
-        if (button) button!.interactable = affordable;
-        if (buttonText) buttonText!.color = affordable ? AFFORDABLE_TEXT : UNAFFORDABLE_TEXT;
+        if (Alive(buttonImage) && UIManager.Instance)
+            buttonImage.sprite = affordable ? UIManager.Instance.spriteButtonUsable : UIManager.Instance.spriteButtonNotUsable;
+        if (Alive(button)) button.interactable = affordable;
+        if (Alive(buttonText)) buttonText.color = affordable ? AFFORDABLE_TEXT : UNAFFORDABLE_TEXT;
     }
 
     /// <summary>
@@ -65,9 +65,9 @@ public class CurrencyButton : Component
     {
         if (!isInit) Bind();
         showsPrice = false;
-        if (buttonImage && plate is not null) buttonImage!.sprite = plate;
-        if (buttonText) buttonText!.color = textColor;
-        if (button) button!.interactable = false;
+        if (Alive(buttonImage) && plate is not null) buttonImage.sprite = plate;
+        if (Alive(buttonText)) buttonText.color = textColor;
+        if (Alive(button)) button.interactable = false;
     }
 
     /// <summary>Back to showing the price against the wallet.</summary>
@@ -81,10 +81,10 @@ public class CurrencyButton : Component
     {
         button = GetComponent<Button>();
         buttonText = GetComponentInChildren<Label>(true);
-        buttonImage = button ? button!.GetComponent<Image>() : GetComponent<Image>();
+        buttonImage = Alive(button) ? button.GetComponent<Image>() : GetComponent<Image>();
         // The sprite shows whether the price can be paid; a see-through disabled tint would wash
         // the red price out against the card behind it.
-        if (button) button!.colors.disabledColor = Color.white;
+        if (Alive(button)) button.colors.disabledColor = Color.white;
         if (CurrencyController.Instance) CurrencyController.Instance.RegisterCurrencyButton(this);
         else Log.Warning("CurrencyButton '{0}': no wallet to register with", name);
     }

@@ -58,10 +58,10 @@ public class GeneratorUpgradePopup : BasePopup
     public override void OnStart()
     {
         base.OnStart();
-        if (btnUpgrade) btnUpgrade!.onClick.AddListener(OnClickButtonUpgrade);
-        if (levelSlider)
+        if (Alive(btnUpgrade)) btnUpgrade.onClick.AddListener(OnClickButtonUpgrade);
+        if (Alive(levelSlider))
         {
-            levelSlider!.interactable = false;
+            levelSlider.interactable = false;
             levelSlider.value = 0f;
         }
         setUIOrder = GetComponent<SetUIOrder>();
@@ -76,22 +76,22 @@ public class GeneratorUpgradePopup : BasePopup
     public override void OnShow()
     {
         UpdateText();
-        if (currencyButton is null && btnUpgrade) currencyButton = btnUpgrade!.GetComponent<CurrencyButton>();
+        if (currencyButton is null && Alive(btnUpgrade)) currencyButton = btnUpgrade.GetComponent<CurrencyButton>();
         setUIOrder = GetComponent<SetUIOrder>();
 
         var station = currentGenerator;
-        if (station && currencyButton)
+        if (Alive(station) && Alive(currencyButton))
         {
-            UpdateGeneratorVisualDetails(station!, unlockedRootGroup, lockedRootGroup, setUIOrder, unlockedResource, lockedResource);
-            currencyButton!.buttonCost = station!.isUnlocked ? station.upgradeCost : station.unlockCost;
+            UpdateGeneratorVisualDetails(station, unlockedRootGroup, lockedRootGroup, setUIOrder, unlockedResource, lockedResource);
+            currencyButton.buttonCost = station.isUnlocked ? station.upgradeCost : station.unlockCost;
             currencyButton.UpdateButtonState();
         }
 
         UpdateText();
 
-        if (station)
+        if (Alive(station))
         {
-            var bonuses = station!.GetBonusChangeLevels();
+            var bonuses = station.GetBonusChangeLevels();
             for (int i = 0; i < bonuses.Count; i++) Log.Info("BONUS = {0}", bonuses[i].ToString());
         }
     }
@@ -104,7 +104,7 @@ public class GeneratorUpgradePopup : BasePopup
     protected override void Update()
     {
         var station = currentGenerator;
-        if (!Alive(station) || !station!.isUnlocked) return;
+        if (!Alive(station) || !station.isUnlocked) return;
         if (BoostRunning() != payShownBoosted) ShowPay(station);
     }
 
@@ -119,13 +119,13 @@ public class GeneratorUpgradePopup : BasePopup
     public override void UpdateText()
     {
         var station = currentGenerator;
-        if (!station) return;
+        if (!Alive(station)) return;
 
-        UpdateGeneratorVisualDetails(station!, unlockedRootGroup, lockedRootGroup, setUIOrder, unlockedResource, lockedResource);
+        UpdateGeneratorVisualDetails(station, unlockedRootGroup, lockedRootGroup, setUIOrder, unlockedResource, lockedResource);
 
-        if (station!.isUnlocked)
+        if (station.isUnlocked)
         {
-            if (levelSlider && !levelSlider!.gameObject.activeSelf) levelSlider.gameObject.SetActive(true);
+            if (Alive(levelSlider) && !levelSlider.gameObject.activeSelf) levelSlider.gameObject.SetActive(true);
             SetActive(unlockedRootGroup, true);
             SetActive(lockedRootGroup, false);
 
@@ -141,13 +141,13 @@ public class GeneratorUpgradePopup : BasePopup
             if (level >= station.maxLevel)
             {
                 SetText(text_cost, "MAX");
-                if (currencyButton) currencyButton!.ShowDone(spriteMax, UiKit.inkColor);
-                if (levelSlider) levelSlider!.value = level;
-                if (btnUpgrade) btnUpgrade!.interactable = false;
+                if (Alive(currencyButton)) currencyButton.ShowDone(spriteMax, UiKit.inkColor);
+                if (Alive(levelSlider)) levelSlider.value = level;
+                if (Alive(btnUpgrade)) btnUpgrade.interactable = false;
                 return;
             }
             SetText(text_cost, Utils.FormatVal(station.upgradeCost, true, true));
-            if (currencyButton && !currencyButton!.showsPrice) currencyButton.ShowPrice();
+            if (Alive(currencyButton) && !currencyButton.showsPrice) currencyButton.ShowPrice();
         }
         else
         {
@@ -155,9 +155,9 @@ public class GeneratorUpgradePopup : BasePopup
             SetText(text_level, string.Empty);
             SetText(text_time, string.Empty);
             SetText(text_generated, string.Empty);
-            if (levelSlider) levelSlider!.gameObject.SetActive(false);
+            if (Alive(levelSlider)) levelSlider.gameObject.SetActive(false);
             SetText(text_cost, Utils.FormatVal(station.unlockCost, true, true));
-            if (currencyButton && !currencyButton!.showsPrice) currencyButton.ShowPrice();
+            if (Alive(currencyButton) && !currencyButton.showsPrice) currencyButton.ShowPrice();
         }
     }
 
@@ -169,8 +169,8 @@ public class GeneratorUpgradePopup : BasePopup
         bool unlocked = station.isUnlocked;
         SetActive(unlockedRootGroup, unlocked);
         SetActive(lockedRootGroup, !unlocked);
-        if (!setUIOrder) return;
-        setUIOrder!.imgOrder = unlocked ? unlockedResource : lockedResource;
+        if (!Alive(setUIOrder)) return;
+        setUIOrder.imgOrder = unlocked ? unlockedResource : lockedResource;
         setUIOrder.ChangeUIOrderIcon(station.generatorType);
     }
 
@@ -182,17 +182,17 @@ public class GeneratorUpgradePopup : BasePopup
         starInstances.Clear();
 
         var station = currentGenerator;
-        if (!station) return;
-        if (!starTemplate || !starsContainer)
+        if (!Alive(station)) return;
+        if (!Alive(starTemplate) || !Alive(starsContainer))
         {
             Log.Warning("Station popup has no star template or star row");
             return;
         }
-        int level = station!.GetGeneratorLevel();
+        int level = station.GetGeneratorLevel();
         var bonuses = station.GetBonusChangeLevels();
         for (int i = 0; i < bonuses.Count; i++)
         {
-            var star = Instantiate(starTemplate!, starsContainer!.transform);
+            var star = Instantiate(starTemplate, starsContainer.transform);
             var image = star.GetComponent<Image>();
             if (image is not null) image.sprite = level >= bonuses[i].DisplayLevel ? starFilled : starEmpty;
             starInstances.Add(star);
@@ -203,28 +203,28 @@ public class GeneratorUpgradePopup : BasePopup
     public void UpdateBonusProgressSlider()
     {
         var station = currentGenerator;
-        if (!station || !levelSlider) return;
+        if (!Alive(station) || !Alive(levelSlider)) return;
 
-        int level = station!.GetGeneratorLevel();
+        int level = station.GetGeneratorLevel();
         int top = station.maxLevel;
         GetBonusRange(level, top, station.GetBonusChangeLevels(), out int low, out int high);
 
         float target;
         if (level < top)
         {
-            levelSlider!.minValue = low;
+            levelSlider.minValue = low;
             levelSlider.maxValue = high;
             target = level;
         }
         else
         {
-            levelSlider!.minValue = 0f;
+            levelSlider.minValue = 0f;
             levelSlider.maxValue = 1f;
             target = 1f;
         }
 
-        sliderGetter ??= () => levelSlider ? levelSlider!.value : 0f;
-        sliderSetter ??= v => { if (levelSlider) levelSlider!.value = v; };
+        sliderGetter ??= () => Alive(levelSlider) ? levelSlider.value : 0f;
+        sliderSetter ??= v => { if (Alive(levelSlider)) levelSlider.value = v; };
         Tweens.Kill(levelSlider);
         Tweens.To(sliderGetter, sliderSetter, target, SLIDER_TWEEN_DURATION).SetEase(Ease.OutQuad).SetTarget(levelSlider);
     }
@@ -248,9 +248,9 @@ public class GeneratorUpgradePopup : BasePopup
     public void OnClickButtonUpgrade()
     {
         var station = currentGenerator;
-        if (!station) return;
+        if (!Alive(station)) return;
 
-        int level = station!.GetGeneratorLevel();
+        int level = station.GetGeneratorLevel();
         if (level >= station.maxLevel)
         {
             Log.Info("Generator is already at max level.");
@@ -266,9 +266,9 @@ public class GeneratorUpgradePopup : BasePopup
             ? station.UpgradeToMax()
             : station.UpgradeGenerator();
 
-        if (bought && currencyButton)
+        if (bought && Alive(currencyButton))
         {
-            currencyButton!.buttonCost = station.isUnlocked ? station.upgradeCost : station.unlockCost;
+            currencyButton.buttonCost = station.isUnlocked ? station.upgradeCost : station.unlockCost;
             currencyButton.UpdateButtonState();
         }
         UpdateText();
@@ -281,7 +281,7 @@ public class GeneratorUpgradePopup : BasePopup
         if (level < station.maxLevel - 1)
         {
             var slot = SlotObject(station, slotsBefore >= 2 ? 1 : 0);
-            sounds.PlaySound(upgradeBuy, 0f, slot ? slot!.transform : station.transform, 0.5f, 0f);
+            sounds.PlaySound(upgradeBuy, 0f, Alive(slot) ? slot.transform : station.transform, 0.5f, 0f);
         }
         else
         {
@@ -305,19 +305,19 @@ public class GeneratorUpgradePopup : BasePopup
         for (int i = 0; i < count; i++)
         {
             var slot = SlotObject(station, i);
-            if (slot && FXManager.Instance)
-                FXManager.Instance.PlayFX(UPGRADE_FX_NAME, slot!.transform.position + UPGRADE_FX_OFFSET, Quaternion.Identity, 0f, false);
+            if (Alive(slot) && FXManager.Instance)
+                FXManager.Instance.PlayFX(UPGRADE_FX_NAME, slot.transform.position + UPGRADE_FX_OFFSET, Quaternion.Identity, 0f, false);
             yield return new WaitForSeconds(delay);
         }
     }
 
     private static void SetText(Label? label, string text)
     {
-        if (label) label!.text = text;
+        if (Alive(label)) label.text = text;
     }
 
     private static void SetActive(GameObject? go, bool active)
     {
-        if (go && go!.activeSelf != active) go.SetActive(active);
+        if (Alive(go) && go.activeSelf != active) go.SetActive(active);
     }
 }

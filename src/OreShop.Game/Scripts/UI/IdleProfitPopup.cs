@@ -30,14 +30,14 @@ public class IdleProfitPopup : BasePopup
     public override void OnStart()
     {
         base.OnStart();
-        if (sliderTime)
+        if (Alive(sliderTime))
         {
-            sliderTime!.minValue = 0f;
+            sliderTime.minValue = 0f;
             sliderTime.maxValue = ConstsData.MAX_IDLE_PROFIT_TIME;
             sliderTime.interactable = false;
         }
-        if (buttonCollect) buttonCollect!.onClick.AddListener(OnClickCollectButton);
-        if (buttonVideoAd) buttonVideoAd!.onClick.AddListener(OnClickVideoAdButton);
+        if (Alive(buttonCollect)) buttonCollect.onClick.AddListener(OnClickCollectButton);
+        if (Alive(buttonVideoAd)) buttonVideoAd.onClick.AddListener(OnClickVideoAdButton);
     }
 
     public override void OnShow()
@@ -86,8 +86,8 @@ public class IdleProfitPopup : BasePopup
 
     public override void UpdateText()
     {
-        if (textAmount) textAmount!.text = Utils.FormatVal(idleProfit, true, true);
-        if (textTime) textTime!.text = Utils.FormatHourShort(idleProfitTime) + " / " + Utils.FormatHourShort(ConstsData.MAX_IDLE_PROFIT_TIME);
+        if (Alive(textAmount)) textAmount.text = Utils.FormatVal(idleProfit, true, true);
+        if (Alive(textTime)) textTime.text = Utils.FormatHourShort(idleProfitTime) + " / " + Utils.FormatHourShort(ConstsData.MAX_IDLE_PROFIT_TIME);
         TweenSlider(idleProfitTime);
     }
 
@@ -154,18 +154,18 @@ public class IdleProfitPopup : BasePopup
     /// <summary>The effect behind the close button; started by the popup's own animation.</summary>
     public void PlayVfxIdlePopup()
     {
-        if (!FXManager.Instance || !btnClose) return;
+        if (!FXManager.Instance || !Alive(btnClose)) return;
         var camera = GameManager.Instance ? GameManager.Instance.gameMainCamera : null;
-        FXManager.Instance.PlayFXAtUI(GeneratorUpgradePopup.UPGRADE_FX_NAME, btnClose!.transform as RectTransform, camera,
+        FXManager.Instance.PlayFXAtUI(GeneratorUpgradePopup.UPGRADE_FX_NAME, btnClose.transform as RectTransform, camera,
             1f, Vector3.Zero, 0f, true);
     }
 
     private void TweenSlider(float target)
     {
-        if (!sliderTime) return;
-        sliderGetter ??= () => sliderTime ? sliderTime!.value : 0f;
-        sliderSetter ??= v => { if (sliderTime) sliderTime!.value = v; };
-        Tweens.Kill(sliderTime!);
+        if (!Alive(sliderTime)) return;
+        sliderGetter ??= () => Alive(sliderTime) ? sliderTime.value : 0f;
+        sliderSetter ??= v => { if (Alive(sliderTime)) sliderTime.value = v; };
+        Tweens.Kill(sliderTime);
         Tweens.To(sliderGetter, sliderSetter, target, SLIDER_TWEEN_DURATION).SetEase(Ease.OutQuad).SetTarget(sliderTime);
     }
 }

@@ -17,9 +17,9 @@ public class KeysHint : Component
 
     protected override void Start()
     {
-        if (dismissButton) dismissButton!.onClick.AddListener(Dismiss);
+        if (Alive(dismissButton)) dismissButton.onClick.AddListener(Dismiss);
         done = SettingsStore.Current.keysHintSeen;
-        if (panel) panel!.SetActive(false);
+        if (Alive(panel)) panel.SetActive(false);
     }
 
     protected override void Update()
@@ -27,16 +27,16 @@ public class KeysHint : Component
         if (done) return;
         var game = GameManager.Instance;
         if (!game || !game.gameLoaded) return;
-        if (panel && !panel!.activeSelf) panel.SetActive(true);
+        if (Alive(panel) && !panel.activeSelf) panel.SetActive(true);
         shownFor += Time.unscaledDeltaTime;
         if (shownFor >= showSeconds || Keyboard.Current.presses.Count > 0) Dismiss();
     }
 
     public void Dismiss()
     {
-        if (done && (!panel || !panel!.activeSelf)) return;
+        if (done && (!Alive(panel) || !panel.activeSelf)) return;
         done = true;
-        if (panel) panel!.SetActive(false);
+        if (Alive(panel)) panel.SetActive(false);
         var settings = SettingsStore.Current;
         if (settings.keysHintSeen) return;
         settings.keysHintSeen = true;

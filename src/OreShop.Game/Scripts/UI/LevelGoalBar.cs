@@ -20,7 +20,7 @@ public class LevelGoalBar : Component
     private int shownStyleVersion = -1;
     private int shownReached = -1;
 
-    public float shownProgress => bar ? bar!.value : 0f;
+    public float shownProgress => Alive(bar) ? bar.value : 0f;
     public double shownGoal => goal;
 
     protected override void Update()
@@ -28,7 +28,7 @@ public class LevelGoalBar : Component
         var game = GameManager.Instance;
         if (!game || !game.gameLoaded || game.listGenerators.Count == 0) return;
 
-        if (bar) bar!.value = game.GetGeneratorUpgradeProgress();
+        if (Alive(bar)) bar.value = game.GetGeneratorUpgradeProgress();
 
         if (goalLevel != game.currentLevel)
         {
@@ -36,25 +36,25 @@ public class LevelGoalBar : Component
             goal = WinAmount(goalLevel + 1);
             shownStyleVersion = -1;
         }
-        if (!goalText) return;
+        if (!Alive(goalText)) return;
         if (shownStyleVersion != Utils.amountStyleVersion)
         {
             shownStyleVersion = Utils.amountStyleVersion;
-            goalText!.text = Utils.FormatVal(goal, true, true);
+            goalText.text = Utils.FormatVal(goal, true, true);
         }
         var wallet = CurrencyController.Instance;
         int reached = wallet && wallet.CanSpendCoins(goal) ? 1 : 0;
         if (reached != shownReached)
         {
             shownReached = reached;
-            goalText!.color = reached == 1 ? goalReachedColor : goalMissingColor;
+            goalText.color = reached == 1 ? goalReachedColor : goalMissingColor;
         }
     }
 
     private static double WinAmount(int levelNumber)
     {
         var data = DataManager.Instance;
-        var rows = data ? data!.GetLevelData(levelNumber) : null;
+        var rows = Alive(data) ? data.GetLevelData(levelNumber) : null;
         return rows is { Count: > 0 } ? rows[0].LevelWinCondition : 0;
     }
 }

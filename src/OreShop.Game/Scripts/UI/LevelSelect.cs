@@ -27,11 +27,11 @@ public class LevelSelect : Component
         for (int i = 0; i < levelButtons.Length; i++)
         {
             var button = levelButtons[i];
-            if (!button) continue;
+            if (!Alive(button)) continue;
             int level = i + 1;
-            button!.onClick.AddListener(() => OnClickLevelButton(level));
+            button.onClick.AddListener(() => OnClickLevelButton(level));
         }
-        if (backButton) backButton!.onClick.AddListener(OnClickBack);
+        if (Alive(backButton)) backButton.onClick.AddListener(OnClickBack);
     }
 
     protected override void Update()

@@ -13,9 +13,9 @@ public class LevelSelectPopup : BasePopup
         for (int i = 0; i < levelButtons.Length; i++)
         {
             var button = levelButtons[i];
-            if (!button) continue;
+            if (!Alive(button)) continue;
             int level = i + 1;
-            button!.onClick.AddListener(() => OnClickLevelButton(level));
+            button.onClick.AddListener(() => OnClickLevelButton(level));
         }
     }
 

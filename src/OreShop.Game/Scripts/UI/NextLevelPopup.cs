@@ -31,14 +31,14 @@ public class NextLevelPopup : BasePopup
     public override void OnStart()
     {
         base.OnStart();
-        if (nextButton)
+        if (Alive(nextButton))
         {
-            nextButton!.onClick.AddListener(OnClickNextLevelButton);
+            nextButton.onClick.AddListener(OnClickNextLevelButton);
             currencyButton = nextButton.GetComponent<CurrencyButton>();
         }
-        if (sliderGeneratorsLevels)
+        if (Alive(sliderGeneratorsLevels))
         {
-            sliderGeneratorsLevels!.interactable = false;
+            sliderGeneratorsLevels.interactable = false;
             sliderGeneratorsLevels.value = 0f;
         }
     }
@@ -64,35 +64,35 @@ public class NextLevelPopup : BasePopup
         // The last level with balance rows leads nowhere: moving on would build an empty shop the
         // player could not leave. Its card tells how far the player is and offers no move.
         bool last = IsLastLevel(game.currentLevel + 1);
-        if (textCost) textCost!.text = Utils.FormatVal(goal, true, true);
-        if (textCost) textCost!.gameObject.SetActive(!last);
+        if (Alive(textCost)) textCost.text = Utils.FormatVal(goal, true, true);
+        if (Alive(textCost)) textCost.gameObject.SetActive(!last);
         if (transform.Find(COST_INFO_NAME) is { } costInfo) costInfo.gameObject.SetActive(!last);
-        if (textGeneratorLevel)
-            textGeneratorLevel!.text = !last ? string.Format(CultureInfo.InvariantCulture, GENERATOR_LEVEL_TEXT, top)
+        if (Alive(textGeneratorLevel))
+            textGeneratorLevel.text = !last ? string.Format(CultureInfo.InvariantCulture, GENERATOR_LEVEL_TEXT, top)
                 : progress >= 1f ? ALL_COMPLETE_TEXT
                 : string.Format(CultureInfo.InvariantCulture, LAST_LEVEL_TEXT, top);
 
         TweenSlider(progress);
 
-        if (currencyButton)
+        if (Alive(currencyButton))
         {
-            currencyButton!.buttonCost = goal;
+            currencyButton.buttonCost = goal;
             currencyButton.UpdateButtonState();
         }
-        if (nextButton) nextButton!.gameObject.SetActive(progress >= 1f && !last);
+        if (Alive(nextButton)) nextButton.gameObject.SetActive(progress >= 1f && !last);
     }
 
     /// <summary>True when no level with balance rows comes after <paramref name="levelNumber"/>.</summary>
     public static bool IsLastLevel(int levelNumber)
     {
         var data = DataManager.Instance;
-        return data && data!.GetLevelData(levelNumber + 1).Count == 0;
+        return Alive(data) && data.GetLevelData(levelNumber + 1).Count == 0;
     }
 
     private static double GetWinCondition(int levelNumber)
     {
         var data = DataManager.Instance;
-        var rows = data ? data!.GetLevelData(levelNumber) : null;
+        var rows = Alive(data) ? data.GetLevelData(levelNumber) : null;
         if (rows is null || rows.Count == 0)
         {
             Log.Warning("No level row for level {0}: no win condition", levelNumber);
@@ -119,10 +119,10 @@ public class NextLevelPopup : BasePopup
 
     private void TweenSlider(float target)
     {
-        if (!sliderGeneratorsLevels) return;
-        sliderGetter ??= () => sliderGeneratorsLevels ? sliderGeneratorsLevels!.value : 0f;
-        sliderSetter ??= v => { if (sliderGeneratorsLevels) sliderGeneratorsLevels!.value = v; };
-        Tweens.Kill(sliderGeneratorsLevels!);
+        if (!Alive(sliderGeneratorsLevels)) return;
+        sliderGetter ??= () => Alive(sliderGeneratorsLevels) ? sliderGeneratorsLevels.value : 0f;
+        sliderSetter ??= v => { if (Alive(sliderGeneratorsLevels)) sliderGeneratorsLevels.value = v; };
+        Tweens.Kill(sliderGeneratorsLevels);
         Tweens.To(sliderGetter, sliderSetter, target, SLIDER_TWEEN_DURATION).SetEase(Ease.OutQuad).SetTarget(sliderGeneratorsLevels);
     }
 }

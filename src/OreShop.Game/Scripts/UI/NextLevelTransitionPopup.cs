@@ -39,7 +39,7 @@ public class NextLevelTransitionPopup : BasePopup
     {
         UpdateText();
         int coming = (GameManager.Instance ? GameManager.Instance.currentLevel : 0) + 2;
-        if (levelNumber) levelNumber!.text = coming.ToString(CultureInfo.InvariantCulture);
+        if (Alive(levelNumber)) levelNumber.text = coming.ToString(CultureInfo.InvariantCulture);
         StartCoroutine(NextLevelTransitionRoutine());
     }
 
@@ -51,9 +51,9 @@ public class NextLevelTransitionPopup : BasePopup
     public IEnumerator NextLevelTransitionRoutine()
     {
         _isTransitioning = true;
-        if (levelNumber)
+        if (Alive(levelNumber))
         {
-            levelNumber!.transform.TweenScale(1f, 0.4f);
+            levelNumber.transform.TweenScale(1f, 0.4f);
             var label = levelNumber;
             Tweens.To(() => label.color, c => label.color = c, numberColor, 1f).SetTarget(label);
         }
@@ -81,9 +81,9 @@ public class NextLevelTransitionPopup : BasePopup
     private void ResetAfterSlide()
     {
         if (transform is RectTransform panel) panel.TweenAnchorPosY(0f, RESET_DURATION);
-        if (levelNumber)
+        if (Alive(levelNumber))
         {
-            levelNumber!.transform.TweenScale(RESET_SCALE, RESET_DURATION);
+            levelNumber.transform.TweenScale(RESET_SCALE, RESET_DURATION);
             Tweens.Kill(levelNumber);
             levelNumber.color = numberHiddenColor;
         }

@@ -22,21 +22,21 @@ public class ProgressBar : Component
 
     protected override void Awake()
     {
-        if (imageBack) imageBackOriginalColor = imageBack!.color;
-        if (mask) maskOriginalColor = mask!.color;
-        disableMask = () => { if (mask) mask!.enabled = false; };
-        disableBack = () => { if (imageBack) imageBack!.enabled = false; };
+        if (Alive(imageBack)) imageBackOriginalColor = imageBack.color;
+        if (Alive(mask)) maskOriginalColor = mask.color;
+        disableMask = () => { if (Alive(mask)) mask.enabled = false; };
+        disableBack = () => { if (Alive(imageBack)) imageBack.enabled = false; };
     }
 
     public void SetFill(float amount)
     {
-        if (image) image!.fillAmount = amount;
+        if (Alive(image)) image.fillAmount = amount;
         if (amount > 0)
         {
             if (fading)
             {
-                if (mask) mask!.KillTweens();
-                if (imageBack) imageBack!.KillTweens();
+                if (Alive(mask)) mask.KillTweens();
+                if (Alive(imageBack)) imageBack.KillTweens();
                 fading = false;
             }
             Show(mask, maskOriginalColor);
@@ -44,14 +44,14 @@ public class ProgressBar : Component
             return;
         }
         fading = true;
-        if (mask) mask!.TweenFade(0f, fadeDuration).OnComplete(disableMask!);
-        if (imageBack) imageBack!.TweenFade(0f, fadeDuration).OnComplete(disableBack!);
+        if (Alive(mask)) mask.TweenFade(0f, fadeDuration).OnComplete(disableMask);
+        if (Alive(imageBack)) imageBack.TweenFade(0f, fadeDuration).OnComplete(disableBack);
     }
 
     private static void Show(Image? target, Color original)
     {
-        if (!target) return;
-        if (!target!.enabled) target.enabled = true;
+        if (!Alive(target)) return;
+        if (!target.enabled) target.enabled = true;
         target.color = original;
     }
 }

@@ -16,21 +16,21 @@ public class SetGameUpgradesItem : Component
 
     protected override void Start()
     {
-        if (Alive(btnBuy)) btnBuy!.onClick.AddListener(OnClickBtnBuy);
+        if (Alive(btnBuy)) btnBuy.onClick.AddListener(OnClickBtnBuy);
     }
 
     public void SetData(string name, string description, double cost, int id, Sprite? icon)
     {
-        if (Alive(textName)) textName!.text = name;
-        if (Alive(textDescription)) textDescription!.text = description;
-        if (Alive(textCost)) textCost!.text = Utils.FormatVal(cost, true, true);
+        if (Alive(textName)) textName.text = name;
+        if (Alive(textDescription)) textDescription.text = description;
+        if (Alive(textCost)) textCost.text = Utils.FormatVal(cost, true, true);
         upgradeId = id;
-        if (icon is not null && Alive(imgIcon)) imgIcon!.sprite = icon;
+        if (icon is not null && Alive(imgIcon)) imgIcon.sprite = icon;
 
-        currencyButton = Alive(btnBuy) ? btnBuy!.GetComponent<CurrencyButton>() : null;
+        currencyButton = Alive(btnBuy) ? btnBuy.GetComponent<CurrencyButton>() : null;
         if (Alive(currencyButton))
         {
-            currencyButton!.buttonCost = cost;
+            currencyButton.buttonCost = cost;
             currencyButton.UpdateButtonState();
         }
     }

@@ -9,6 +9,6 @@ public class SetHudText : Component
 
     public void SetTextCoins(string auxText)
     {
-        if (textCoins) textCoins!.text = auxText;
+        if (Alive(textCoins)) textCoins.text = auxText;
     }
 }

@@ -51,7 +51,7 @@ public class SetUIOrder : Component
     {
         if (orderSprites.TryGetValue(orderType, out var sprite) && sprite is not null)
         {
-            if (imgOrder) imgOrder!.sprite = sprite;
+            if (Alive(imgOrder)) imgOrder.sprite = sprite;
             return;
         }
         Log.Warning("Sprite not found for order type: {0}", orderType);
@@ -62,20 +62,20 @@ public class SetUIOrder : Component
 
     public void SetOrder(int orderNo, Image? iconOrder = null)
     {
-        if (txtOrder) txtOrder!.text = orderNo.ToString(CultureInfo.InvariantCulture);
+        if (Alive(txtOrder)) txtOrder.text = orderNo.ToString(CultureInfo.InvariantCulture);
         if (iconOrder is not null) imgOrder = iconOrder;
     }
 
     public void SetCoins(int coinsNo, Image? iconCoins = null)
     {
-        if (!imgCoins || !txtCoins) return;
-        txtCoins!.text = coinsNo.ToString(CultureInfo.InvariantCulture);
+        if (!imgCoins || !Alive(txtCoins)) return;
+        txtCoins.text = coinsNo.ToString(CultureInfo.InvariantCulture);
         if (iconCoins is not null) imgCoins = iconCoins;
     }
 
     public void HideOrderQuantity()
     {
-        if (txtCoinsShadow) txtCoinsShadow!.SetActive(false);
-        if (txtOrder) txtOrder!.color = new Color(0, 0, 0, 0);
+        if (Alive(txtCoinsShadow)) txtCoinsShadow.SetActive(false);
+        if (Alive(txtOrder)) txtOrder.color = new Color(0, 0, 0, 0);
     }
 }

@@ -41,23 +41,23 @@ public class SettingsPopup : BasePopup
     public override void OnStart()
     {
         base.OnStart();
-        if (soundSlider) soundSlider!.onValueChanged.AddListener(OnVolumeChanged);
-        if (musicSlider) musicSlider!.onValueChanged.AddListener(OnVolumeChanged);
-        if (muteToggle) muteToggle!.onValueChanged.AddListener(OnMuteChanged);
-        if (pauseToggle) pauseToggle!.onValueChanged.AddListener(OnPauseChanged);
-        if (fullscreenToggle) fullscreenToggle!.onValueChanged.AddListener(SettingsStore.SetFullscreen);
-        if (numberStyleButton) numberStyleButton!.onClick.AddListener(OnClickNumberStyle);
-        if (quitButton) quitButton!.onClick.AddListener(OnClickQuit);
-        if (keysText) keysText!.text = KeyHelp.Text;
+        if (Alive(soundSlider)) soundSlider.onValueChanged.AddListener(OnVolumeChanged);
+        if (Alive(musicSlider)) musicSlider.onValueChanged.AddListener(OnVolumeChanged);
+        if (Alive(muteToggle)) muteToggle.onValueChanged.AddListener(OnMuteChanged);
+        if (Alive(pauseToggle)) pauseToggle.onValueChanged.AddListener(OnPauseChanged);
+        if (Alive(fullscreenToggle)) fullscreenToggle.onValueChanged.AddListener(SettingsStore.SetFullscreen);
+        if (Alive(numberStyleButton)) numberStyleButton.onClick.AddListener(OnClickNumberStyle);
+        if (Alive(quitButton)) quitButton.onClick.AddListener(OnClickQuit);
+        if (Alive(keysText)) keysText.text = KeyHelp.Text;
     }
 
     public override void OnShow()
     {
         var settings = SettingsStore.Current;
         var sounds = SoundManager.Instance;
-        if (soundSlider) soundSlider!.SetValueWithoutNotify(sounds ? sounds.soundVolume : settings.soundVolume);
-        if (musicSlider) musicSlider!.SetValueWithoutNotify(sounds ? sounds.musicVolume : settings.musicVolume);
-        if (pauseToggle) pauseToggle!.SetIsOnWithoutNotify(settings.pauseWhenUnfocused);
+        if (Alive(soundSlider)) soundSlider.SetValueWithoutNotify(sounds ? sounds.soundVolume : settings.soundVolume);
+        if (Alive(musicSlider)) musicSlider.SetValueWithoutNotify(sounds ? sounds.musicVolume : settings.musicVolume);
+        if (Alive(pauseToggle)) pauseToggle.SetIsOnWithoutNotify(settings.pauseWhenUnfocused);
         SyncSwitches();
         UpdateText();
     }
@@ -70,8 +70,8 @@ public class SettingsPopup : BasePopup
 
     public override void UpdateText()
     {
-        if (numberStyleText)
-            numberStyleText!.text = Utils.amountStyle == AmountStyle.Commas ? STYLE_CAPTION_COMMAS : STYLE_CAPTION_DOTS;
+        if (Alive(numberStyleText))
+            numberStyleText.text = Utils.amountStyle == AmountStyle.Commas ? STYLE_CAPTION_COMMAS : STYLE_CAPTION_DOTS;
         ShowStatistics(force: true);
     }
 
@@ -91,8 +91,8 @@ public class SettingsPopup : BasePopup
     {
         var sounds = SoundManager.Instance;
         bool muted = sounds ? sounds.isMuted : SettingsStore.Current.muted;
-        if (muteToggle && muteToggle!.isOn != muted) muteToggle.SetIsOnWithoutNotify(muted);
-        if (fullscreenToggle && fullscreenToggle!.isOn != Screen.fullScreen) fullscreenToggle.SetIsOnWithoutNotify(Screen.fullScreen);
+        if (Alive(muteToggle) && muteToggle.isOn != muted) muteToggle.SetIsOnWithoutNotify(muted);
+        if (Alive(fullscreenToggle) && fullscreenToggle.isOn != Screen.fullScreen) fullscreenToggle.SetIsOnWithoutNotify(Screen.fullScreen);
     }
 
     private void ShowStatistics(bool force)
@@ -126,8 +126,8 @@ public class SettingsPopup : BasePopup
 
     private void OnVolumeChanged(float _)
     {
-        float sound = soundSlider ? soundSlider!.value : 1f;
-        float music = musicSlider ? musicSlider!.value : 1f;
+        float sound = Alive(soundSlider) ? soundSlider.value : 1f;
+        float music = Alive(musicSlider) ? musicSlider.value : 1f;
         var sounds = SoundManager.Instance;
         if (sounds) sounds.SetVolumes(sound, music);
         else
@@ -172,6 +172,6 @@ public class SettingsPopup : BasePopup
 
     private static void SetText(Label? label, string text)
     {
-        if (label && label!.text != text) label.text = text;
+        if (Alive(label) && label.text != text) label.text = text;
     }
 }

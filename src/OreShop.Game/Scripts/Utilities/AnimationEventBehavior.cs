@@ -67,10 +67,10 @@ public class AnimationEventBehavior : StateMachineBehaviour
             float at = particleTriggerTimes[i];
             if (particleSystems is null || i >= particleSystems.Length) continue;
             var template = particleSystems[i];
-            if (!template || i >= particleTriggers.Length || particleTriggers[i]) continue;
+            if (!EngineObject.Alive(template) || i >= particleTriggers.Length || particleTriggers[i]) continue;
             if (previousAnimationTime < at && at <= t)
             {
-                FireEffect(i, template!, at);
+                FireEffect(i, template, at);
                 particleTriggers[i] = true;
             }
         }
@@ -88,18 +88,18 @@ public class AnimationEventBehavior : StateMachineBehaviour
     {
         var clip = AnimationEventHandler.PickClip(soundClips, playRandomSound);
         if (clip is null) return;
-        if (SoundManager.Instance && cachedSpawnTransform)
-            SoundManager.Instance.PlaySound(clip, 0f, cachedSpawnTransform!, 1f, 0f);
+        if (SoundManager.Instance && EngineObject.Alive(cachedSpawnTransform))
+            SoundManager.Instance.PlaySound(clip, 0f, cachedSpawnTransform, 1f, 0f);
         Log.Info("Sound Played: " + clip.name);
     }
 
     private void FireEffect(int index, GameObject template, float at)
     {
         var spawn = cachedSpawnTransform;
-        if (!spawn) return;
-        var copy = EngineObject.Instantiate(template, spawn!.position, spawn.rotation);
+        if (!EngineObject.Alive(spawn)) return;
+        var copy = EngineObject.Instantiate(template, spawn.position, spawn.rotation);
         var particles = copy.GetComponent<ParticleSystem>();
-        if (particles) particles!.Play();
+        if (EngineObject.Alive(particles)) particles.Play();
         Log.Info("Particle System {0} Played at time {1}", index, at);
     }
 }

@@ -21,13 +21,13 @@ public class AnimationEventHandler : Component
     public Transform GetSpawnPoint()
     {
         var child = string.IsNullOrEmpty(spawnPointName) ? null : transform.FindDeep(spawnPointName);
-        return child ? child! : transform;
+        return Alive(child) ? child : transform;
     }
 
     public void SpawnEffect()
     {
         var spawn = GetSpawnPoint();
-        if (particleTemplate) Instantiate(particleTemplate!, spawn.position, spawn.rotation);
+        if (Alive(particleTemplate)) Instantiate(particleTemplate, spawn.position, spawn.rotation);
         var clip = PickClip(soundClips, playRandomSound);
         if (clip is not null && SoundManager.Instance) SoundManager.Instance.PlaySound(clip, 0f, spawn, 1f, 0f);
     }
@@ -42,20 +42,20 @@ public class AnimationEventHandler : Component
     public void GeneratorHitAnim()
     {
         var worker = GetComponentInParent<Worker>();
-        if (!worker) return;
-        if (!worker!.currentGenerator) return;
-        var generator = worker.currentGenerator!;
+        if (!Alive(worker)) return;
+        if (!Alive(worker.currentGenerator)) return;
+        var generator = worker.currentGenerator;
 
         GameObject? slot = null;
-        var marker = worker.targetGenerator ? worker.targetGenerator!.GetComponent<DestinationType>() : null;
-        if (marker && generator.mineralSlots is { } slots && marker!.index >= 0 && marker.index < slots.Length)
+        var marker = Alive(worker.targetGenerator) ? worker.targetGenerator.GetComponent<DestinationType>() : null;
+        if (Alive(marker) && generator.mineralSlots is { } slots && marker.index >= 0 && marker.index < slots.Length)
             slot = slots[marker.index];
 
-        if (slot) generator.onGeneratorHitgo?.Invoke(slot!);
+        if (Alive(slot)) generator.onGeneratorHitgo?.Invoke(slot);
 
         string? fxName = HitEffectName(generator.generatorType);
-        if (fxName is not null && slot && FXManager.Instance)
-            FXManager.Instance.PlayFX(fxName, slot!.transform.position + HIT_FX_OFFSET, Quaternion.Identity, 0f, false);
+        if (fxName is not null && Alive(slot) && FXManager.Instance)
+            FXManager.Instance.PlayFX(fxName, slot.transform.position + HIT_FX_OFFSET, Quaternion.Identity, 0f, false);
 
         var sounds = UsesGlassHits(generator.generatorType) ? worker.pickaxeGlassHits : worker.pickaxeHits;
         if (SoundManager.Instance) SoundManager.Instance.PlayRandomSound(sounds, 0f, transform, 1f, 0f);
@@ -86,6 +86,6 @@ public class AnimationEventHandler : Component
     private void SetBool(string parameter, bool value)
     {
         var animator = GetComponent<Animator>();
-        if (animator) animator!.SetBool(parameter, value);
+        if (Alive(animator)) animator.SetBool(parameter, value);
     }
 }

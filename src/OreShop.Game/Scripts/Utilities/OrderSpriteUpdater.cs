@@ -23,20 +23,20 @@ public class OrderSpriteUpdater : Component
     {
         var spriteName = GetSpriteName(orderType);
         if (spriteName is null) return;
-        if (!spriteRenderer) spriteRenderer = GetComponentInChildren<SpriteRenderer>(true);
-        if (!spriteRenderer)
+        if (!Alive(spriteRenderer)) spriteRenderer = GetComponentInChildren<SpriteRenderer>(true);
+        if (!Alive(spriteRenderer))
         {
             Log.Warning("OrderSpriteUpdater on '{0}' has no sprite renderer", name);
             return;
         }
-        spriteRenderer!.sprite = Resources.Load<Sprite>(spriteName);
+        spriteRenderer.sprite = Resources.Load<Sprite>(spriteName);
     }
 
     /// <summary>Draws the item above the counter piles.</summary>
     public void IncreaseSortingOrder()
     {
-        if (!spriteRenderer) return;
+        if (!Alive(spriteRenderer)) return;
         int piles = GameManager.Instance && GameManager.Instance.piles is { } list ? list.Length : 0;
-        spriteRenderer!.sortingOrder = piles + 1;
+        spriteRenderer.sortingOrder = piles + 1;
     }
 }

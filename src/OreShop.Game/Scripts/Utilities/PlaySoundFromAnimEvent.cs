@@ -9,11 +9,11 @@ public class PlaySoundFromAnimEvent : Component
 
     public void PlayRandomSound()
     {
-        if (!wk) return;
+        if (!Alive(wk)) return;
         // The sound manager is expected next to the game manager; fall back to the live one.
         SoundManager? sound = GameManager.Instance ? GameManager.Instance.GetComponent<SoundManager>() : null;
         sound ??= SoundManager.Instance;
-        if (!sound) return;
-        sound!.PlayRandomSound(wk!.pickaxeHits, 0f, gameObject, 1f, 0f);
+        if (!Alive(sound)) return;
+        sound.PlayRandomSound(wk.pickaxeHits, 0f, gameObject, 1f, 0f);
     }
 }
