@@ -22,6 +22,8 @@ internal static class DataFolderCheck
         if (existing is not null)
         {
             var kind = PosixFile.KindOf(existing);
+            if (kind == FileKind.Other)
+                return $"the data folder {full} ({origin}) cannot be reached: no permission to look into {Path.GetDirectoryName(existing) ?? existing}";
             if (kind != FileKind.Folder)
             {
                 string what = PosixFile.Describe(kind);

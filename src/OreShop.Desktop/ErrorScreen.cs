@@ -5,7 +5,7 @@ namespace OreShop.Desktop;
 /// <summary>
 /// A plain window that shows why the game cannot run (an unusable data folder, balance data that
 /// does not load), so a player who started it from a menu sees the reason and not a window that
-/// flashes away. It closes on the window's close button, Escape, Enter or after a while.
+/// flashes away. It closes on the window's close button, Escape, Enter, a quit signal or after a while.
 /// </summary>
 internal static class ErrorScreen
 {
@@ -32,7 +32,7 @@ internal static class ErrorScreen
         int wrappedFor = -1;
         int frame = 0;
         float shown = 0f;
-        while (!Raylib.WindowShouldClose() && shown < SHOW_SECONDS)
+        while (!Raylib.WindowShouldClose() && !QuitSignals.Requested && shown < SHOW_SECONDS)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) break;
             int width = Raylib.GetScreenWidth();

@@ -14,6 +14,7 @@ public sealed class HostOptions
     public bool mute;
     public string? dataDir;
     public string? balanceDir;
+    public float memoryEvery;
     public string? screenshotPath;
     public int frames;
     public bool headless;
@@ -71,6 +72,8 @@ public sealed class HostOptions
           --frames N            frames to draw before the screenshot, or frames to measure with --bench
           --headless            no window: run the game for --seconds S of game time and print one JSON line
           --seconds S           game seconds for --headless (frames of 1/60 s, as fast as possible)
+          --memory-every S      with --headless: every S game seconds, one JSON line on stderr of live
+                                objects, managed heap and resident memory
           --autoplay            a built-in player: buys station levels and shop upgrades, cheapest payback
                                 first, and moves on to the next level when it can
           --simulate LEVELS     no window: the built-in player plays a fresh save through levels 1..LEVELS as
@@ -136,6 +139,11 @@ public sealed class HostOptions
                 case "--keep-data": o.keepData = true; break;
                 case "--boost": o.boost = true; break;
                 case "--help" or "-h": o.help = true; break;
+                case "--memory-every":
+                    if (!TakeValue(args, ref i, a, out var every, out error)) return null;
+                    if (!float.TryParse(every, NumberStyles.Float, CultureInfo.InvariantCulture, out o.memoryEvery) || !(o.memoryEvery > 0f) || float.IsInfinity(o.memoryEvery))
+                    { error = $"--memory-every needs a positive number of seconds, not \"{every}\""; return null; }
+                    break;
                 case "--balance-dir":
                     if (!TakeValue(args, ref i, a, out o.balanceDir, out error)) return null;
                     break;
