@@ -43,7 +43,7 @@ public static class HudBuilder
 
         WireUpgrades(ui, upgradesButton, upgradesArrow);
 
-        BuildToastArea(canvasTransform);
+        var toastTemplate = BuildToastArea(canvasTransform);
         BuildTutorial(managersRoot);
         BuildLoadingCover(canvasTransform, managersRoot);
 
@@ -51,6 +51,11 @@ public static class HudBuilder
         var input = new GameObject("InputManager", managersRoot).AddComponent<InputManager>();
         input.gameObject.AddComponent<KeyCommands>();
         AddCameraPan(gm, input);
+
+        var scaler = new GameObject(nameof(ButtonScalerGlobal), managersRoot).AddComponent<ButtonScalerGlobal>();
+        if (GameUpgradeManager.Instance && GameUpgradeManager.Instance.upgradeItemTemplate)
+            scaler.templates.Add(GameUpgradeManager.Instance.upgradeItemTemplate!);
+        scaler.templates.Add(toastTemplate);
         return boostButton;
     }
 
@@ -64,6 +69,7 @@ public static class HudBuilder
             new Vector2(1f, 0f), new Vector2(-120f, 300f));
         var control = button.gameObject.AddComponent<BoostButton>();
         control.button = button;
+        control.pulse = AddPulse(button);
         control.caption = button.GetComponentInChildren<Label>(true);
 
         var panel = new GameObject("BoostTimer", hud, rectTransform: true);
@@ -153,6 +159,20 @@ public static class HudBuilder
         glow.SetFloat(CYCLE_TIME_PROPERTY, 0f);
         next.GetComponent<Image>()!.material = glow;
         gm.nextLevelButton = next;
+        gm.nextLevelPulse = AddPulse(next);
+    }
+
+    /// <summary>A pulse on the button's icon, idle until the game calls for it; the button itself keeps its press feedback.</summary>
+    private static UIPulseAnimation? AddPulse(Button button)
+    {
+        var icon = button.transform.Find("Icon");
+        if (icon is null) return null;
+        var pulse = icon.gameObject.AddComponent<UIPulseAnimation>();
+        pulse.playOnAwake = false;
+        pulse.isAnimating = false;
+        pulse.SetScaleRange(0.85f, 1.2f);
+        pulse.SetAlphaRange(0.7f, 1f);
+        return pulse;
     }
 
     private static Button BuildUpgradesButton(Transform hud, out GameObject arrow)
@@ -162,6 +182,7 @@ public static class HudBuilder
         // The "something to buy" marker sits on the button's corner.
         arrow = UiKit.Image("UpgradeArrow", button.transform, new Vector2(72f, 78f), new Vector2(76f, 76f), Color.white, UiKit.SPRITE_ARROW)
             .gameObject;
+        arrow.AddComponent<JellyUIAnimator>();
         arrow.SetActive(false);
         return button;
     }
@@ -204,10 +225,12 @@ public static class HudBuilder
         image.sprite = UiKit.Sprite(UiKit.SPRITE_ARROW);
         image.color = UiKit.buttonColor;
         image.raycastTarget = false;
+        arrow.AddComponent<JellyUIAnimator>();
         return arrow;
     }
 
-    private static void BuildToastArea(Transform canvas)
+    /// <summary>The toast area; returns the template the toasts are copied from.</summary>
+    private static GameObject BuildToastArea(Transform canvas)
     {
         var area = new GameObject("ToastArea", canvas, rectTransform: true);
         InterfaceLayer.Set(area, UILayer.Toast);
@@ -215,10 +238,12 @@ public static class HudBuilder
         area.SetActive(false);
         area.AddComponent<CanvasGroup>();
         var toasts = area.AddComponent<ToastNotification>();
-        toasts._messageTemplate = BuildToastTemplate().transform;
+        var template = BuildToastTemplate();
+        toasts._messageTemplate = template.transform;
         toasts._messageScreenPosition = MessageScreenPosition.TopCenter;
         toasts._margin = new Vector2(20f, 200f);
         area.SetActive(true);
+        return template;
     }
 
     private static GameObject BuildToastTemplate()
@@ -290,6 +315,10 @@ public static class HudBuilder
         image.color = UiKit.titleColor;
         image.raycastTarget = false;
         arrow.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        // The blink fades the arrow already; the pulse only swells it.
+        var pulse = arrow.AddComponent<UIPulseAnimation>();
+        pulse.enableAlphaAnimation = false;
+        pulse.SetScaleRange(0.9f, 1.15f);
         tutorial.Arrow = arrow;
     }
 

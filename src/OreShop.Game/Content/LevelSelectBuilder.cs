@@ -42,6 +42,7 @@ public static class LevelSelectBuilder
         var backButton = UiKit.Button("BackButton", card.transform, new Vector2(0f, -670f), new Vector2(420f, 130f), "BACK");
         backButton.onClick.AddListener(select.OnClickBack);
         card.SetActive(true);
+        new GameObject(nameof(ButtonScalerGlobal)).AddComponent<ButtonScalerGlobal>();
         return select;
     }
 

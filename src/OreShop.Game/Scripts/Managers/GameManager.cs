@@ -41,6 +41,8 @@ public partial class GameManager : SceneSingleton<GameManager>
     public Button? testIdleProfitButton;
     public Button? nextLevelButton;
     public Image? targetImage;
+    /// <summary>Breathes the NEXT button's icon while the level can be finished.</summary>
+    public UIPulseAnimation? nextLevelPulse;
     public float idleProfitTime = 1800f;
     public double currentIdleProfit;
     public bool isReturningFromAd;
@@ -424,7 +426,16 @@ public partial class GameManager : SceneSingleton<GameManager>
             yield return progressCheckWait;
             float progress = GetGeneratorUpgradeProgress();
             if (Alive(targetImage) && targetImage.material is { } mat) mat.SetFloat("_CycleTime", progress >= 1f ? 3f : 0f);
+            ShowLevelDone(progress >= 1f);
         }
+    }
+
+    private void ShowLevelDone(bool done)
+    {
+        var pulse = nextLevelPulse;
+        if (!pulse || pulse!.isAnimating == done) return;
+        if (done) pulse.PlayAnimation();
+        else pulse.StopAnimation();
     }
 
     // ---------- application ----------

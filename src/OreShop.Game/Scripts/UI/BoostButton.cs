@@ -15,6 +15,8 @@ public class BoostButton : Component
 
     public Button? button;
     public Label? caption;
+    /// <summary>Breathes while a boost can be asked for.</summary>
+    public UIPulseAnimation? pulse;
 
     // Shown state; null until the first frame sets it.
     private AdState? shown;
@@ -44,7 +46,13 @@ public class BoostButton : Component
         if (shown == state && shownAvailable == available) return;
         shown = state;
         shownAvailable = available;
-        if (Alive(button)) button.interactable = available && state == AdState.Idle;
+        bool ready = available && state == AdState.Idle;
+        if (Alive(button)) button.interactable = ready;
+        if (Alive(pulse))
+        {
+            if (ready) pulse.PlayAnimation();
+            else pulse.StopAnimation();
+        }
         if (Alive(caption)) caption.text = state switch
         {
             AdState.Loading => CAPTION_LOADING,

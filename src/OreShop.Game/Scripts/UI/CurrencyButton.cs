@@ -19,6 +19,9 @@ public class CurrencyButton : Component
     public bool showsPrice = true;
 
     private Image? buttonImage;
+    // The price jiggles while it can be paid; on the caption, so the button's own press scale stays free.
+    private UpgradePulsator? pulsator;
+    private bool pulsing;
 
     protected override void Start()
     {
@@ -46,6 +49,7 @@ public class CurrencyButton : Component
         if (!showsPrice)
         {
             if (Alive(button)) button.interactable = false;
+            Pulse(false);
             return;
         }
         var wallet = CurrencyController.Instance;
@@ -55,6 +59,15 @@ public class CurrencyButton : Component
             buttonImage.sprite = affordable ? UIManager.Instance.spriteButtonUsable : UIManager.Instance.spriteButtonNotUsable;
         if (Alive(button)) button.interactable = affordable;
         if (Alive(buttonText)) buttonText.color = affordable ? AFFORDABLE_TEXT : UNAFFORDABLE_TEXT;
+        Pulse(affordable);
+    }
+
+    private void Pulse(bool on)
+    {
+        if (on == pulsing || !Alive(pulsator)) return;
+        pulsing = on;
+        if (on) pulsator.StartJellyAnimation();
+        else pulsator.StopAtRest();
     }
 
     /// <summary>
@@ -68,6 +81,7 @@ public class CurrencyButton : Component
         if (Alive(buttonImage) && plate is not null) buttonImage.sprite = plate;
         if (Alive(buttonText)) buttonText.color = textColor;
         if (Alive(button)) button.interactable = false;
+        Pulse(false);
     }
 
     /// <summary>Back to showing the price against the wallet.</summary>
@@ -82,6 +96,11 @@ public class CurrencyButton : Component
         button = GetComponent<Button>();
         buttonText = GetComponentInChildren<Label>(true);
         buttonImage = Alive(button) ? button.GetComponent<Image>() : GetComponent<Image>();
+        if (Alive(buttonText) && !Alive(pulsator))
+        {
+            pulsator = buttonText.GetComponent<UpgradePulsator>() ?? buttonText.gameObject.AddComponent<UpgradePulsator>();
+            pulsator.animateOnStart = false;
+        }
         // The sprite shows whether the price can be paid; a see-through disabled tint would wash
         // the red price out against the card behind it.
         if (Alive(button)) button.colors.disabledColor = Color.white;
