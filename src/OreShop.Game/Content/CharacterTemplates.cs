@@ -27,11 +27,23 @@ public static class CharacterTemplates
     public const float BAR_HEIGHT = 1.5f;
     public const float BAR_SMOOTHING = 4f;
 
+    /// <summary>Coats customers pick from: warm and cool colours far enough apart to tell neighbours apart on the sandy floor.</summary>
     public static readonly Color[] customerCoats =
     {
         new(0.78f, 0.25f, 0.22f, 1f), new(0.22f, 0.48f, 0.78f, 1f), new(0.3f, 0.62f, 0.32f, 1f),
-        new(0.62f, 0.38f, 0.7f, 1f), new(0.86f, 0.62f, 0.2f, 1f),
+        new(0.62f, 0.38f, 0.7f, 1f), new(0.86f, 0.62f, 0.2f, 1f), new(0.16f, 0.62f, 0.64f, 1f),
+        new(0.88f, 0.45f, 0.6f, 1f), new(0.38f, 0.3f, 0.62f, 1f), new(0.56f, 0.66f, 0.22f, 1f),
+        new(0.2f, 0.28f, 0.42f, 1f),
     };
+    /// <summary>Helmet colours of the miners: bright enough to read against the rock and the orange coat.</summary>
+    public static readonly Color[] minerHelmets =
+    {
+        new(0.98f, 0.82f, 0.15f, 1f), new(0.95f, 0.95f, 0.92f, 1f), new(0.3f, 0.6f, 0.92f, 1f),
+        new(0.35f, 0.75f, 0.35f, 1f), new(0.9f, 0.3f, 0.25f, 1f), new(0.7f, 0.45f, 0.85f, 1f),
+        new(0.2f, 0.75f, 0.75f, 1f), new(0.98f, 0.6f, 0.75f, 1f), new(0.45f, 0.45f, 0.5f, 1f),
+    };
+    /// <summary>The shirt under a customer's coat: the sleeves keep it whatever the coat.</summary>
+    public static readonly Color shirt = new(0.93f, 0.9f, 0.84f, 1f);
     public static readonly Color minerCoat = new(0.95f, 0.55f, 0.12f, 1f);
     public static readonly Color minerHelmet = new(0.98f, 0.82f, 0.15f, 1f);
 
@@ -43,15 +55,8 @@ public static class CharacterTemplates
 
         var body = BuildBody(root.transform, CharacterAnimation.Build("CustomerAnimator", wavesUntilServed: true));
         body.gameObject.AddComponent<ControlAnimationOffset>();
-        var model = CharacterLook.BuildModel(body, customerCoats[0], customerCoats[0]);
-
-        // Brimmed hat: slot 0 is the band, slot 1 the colour a cosmetic may randomise.
-        var hat = new GameObject("Hat", model).transform;
-        hat.localPosition = new Vector3(0f, CharacterLook.HEAD_HEIGHT + 0.2f, 0f);
-        CharacterLook.MultiSlotShape("Brim", PrimitiveShape.Cylinder, hat, Vector3.Zero, new Vector3(0.78f, 0.04f, 0.78f),
-            new[] { new Color(0.2f, 0.16f, 0.12f, 1f), new Color(0.45f, 0.3f, 0.2f, 1f) });
-        CharacterLook.MultiSlotShape("Crown", PrimitiveShape.Cylinder, hat, new Vector3(0f, 0.14f, 0f), new Vector3(0.46f, 0.28f, 0.46f),
-            new[] { new Color(0.2f, 0.16f, 0.12f, 1f), new Color(0.45f, 0.3f, 0.2f, 1f) });
+        var model = CharacterLook.BuildModel(body, customerCoats[0], shirt);
+        BuildCustomerHats(root, model);
 
         var itemSpawn = new GameObject("OrderItemSpawn", model).transform;
         itemSpawn.localPosition = new Vector3(0f, 1.1f, 0.45f);
@@ -72,6 +77,33 @@ public static class CharacterTemplates
         return root;
     }
 
+    /// <summary>Three hat shapes of which each customer wears one; slot 0 of the coloured part is trim, slot 1 the random colour.</summary>
+    private static void BuildCustomerHats(GameObject root, Transform model)
+    {
+        var band = new Color(0.2f, 0.16f, 0.12f, 1f);
+        var felt = new Color(0.45f, 0.3f, 0.2f, 1f);
+        var hats = new GameObject("Hat", model).transform;
+        hats.localPosition = new Vector3(0f, CharacterLook.HEAD_HEIGHT + 0.2f, 0f);
+        hats.gameObject.AddComponent<RandomHatShape>();
+
+        var brimmed = new GameObject("Brimmed", hats).transform;
+        CharacterLook.Shape("Brim", PrimitiveShape.Cylinder, brimmed, Vector3.Zero, new Vector3(0.78f, 0.04f, 0.78f), band, "HatBand");
+        var crown = CharacterLook.MultiSlotShape("Crown", PrimitiveShape.Cylinder, brimmed, new Vector3(0f, 0.14f, 0f), new Vector3(0.46f, 0.28f, 0.46f), new[] { band, felt });
+
+        var cap = new GameObject("Cap", hats).transform;
+        var dome = CharacterLook.MultiSlotShape("Dome", PrimitiveShape.Sphere, cap, new Vector3(0f, -0.04f, 0f), new Vector3(0.54f, 0.34f, 0.54f), new[] { band, felt });
+        CharacterLook.Shape("Visor", PrimitiveShape.Box, cap, new Vector3(0f, -0.1f, 0.3f), new Vector3(0.4f, 0.04f, 0.26f), band, "HatBand");
+
+        var beanie = new GameObject("Beanie", hats).transform;
+        var wool = CharacterLook.MultiSlotShape("Wool", PrimitiveShape.Sphere, beanie, new Vector3(0f, 0f, 0f), new Vector3(0.52f, 0.42f, 0.52f), new[] { band, felt });
+        CharacterLook.Shape("Bobble", PrimitiveShape.Sphere, beanie, new Vector3(0f, 0.24f, 0f), new Vector3(0.16f, 0.16f, 0.16f), shirt, "Bobble");
+
+        var look = root.AddComponent<RandomHats>();
+        look.customerCoat = new MinerHatAsset { colorList = new List<Color>(customerCoats) };
+        look.hats.AddRange(new[] { crown, dome, wool });
+        look.coat = model.Find(CharacterLook.COAT)!.gameObject;
+    }
+
     public static GameObject BuildWorkerTemplate()
     {
         var root = GameObject.CreateTemplate("Worker");
@@ -86,8 +118,11 @@ public static class CharacterTemplates
         var helmet = new GameObject("Hat", model).transform;
         helmet.localPosition = new Vector3(0f, CharacterLook.HEAD_HEIGHT + 0.12f, 0f);
         var trim = new Color(0.25f, 0.25f, 0.25f, 1f);
-        CharacterLook.MultiSlotShape("Dome", PrimitiveShape.Sphere, helmet, Vector3.Zero, new Vector3(0.58f, 0.42f, 0.58f), new[] { trim, trim, minerHelmet });
-        CharacterLook.MultiSlotShape("Rim", PrimitiveShape.Cylinder, helmet, new Vector3(0f, -0.06f, 0f), new Vector3(0.66f, 0.04f, 0.66f), new[] { trim, trim, minerHelmet });
+        var dome = CharacterLook.MultiSlotShape("Dome", PrimitiveShape.Sphere, helmet, Vector3.Zero, new Vector3(0.58f, 0.42f, 0.58f), new[] { trim, trim, minerHelmet });
+        CharacterLook.MultiSlotShape("Rim", PrimitiveShape.Cylinder, helmet, new Vector3(0f, -0.06f, 0f), new Vector3(0.66f, 0.04f, 0.66f), new[] { trim, trim, trim });
+        var helmetLook = root.AddComponent<RandomHatColor>();
+        helmetLook.minerHat = new MinerHatAsset { colorList = new List<Color>(minerHelmets) };
+        helmetLook.hat = dome;
         CharacterLook.Shape("Lamp", PrimitiveShape.Cylinder, helmet, new Vector3(0f, 0.05f, 0.3f), new Vector3(0.14f, 0.08f, 0.14f), new Color(1f, 0.97f, 0.7f, 1f), "Lamp")
             .transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
 
