@@ -16,6 +16,18 @@ internal sealed class GameScene : IHostScene
     public readonly PlayStats stats = new();
     private bool boostPending;
 
+    private bool holdDone;
+
+    /// <summary>Presses the asked-for button's feedback as a held pointer would, once the shop has loaded.</summary>
+    private void HoldButtonOnce()
+    {
+        if (holdDone || options.holdButton is null || !GameManager.Instance || !GameManager.Instance.gameLoaded || Time.time < 1.5f) return;
+        holdDone = true;
+        var scaler = GameObject.Find(options.holdButton) is { } go ? go.GetComponent<UIButtonAutoScaler>() : null;
+        if (scaler is null) { Log.Warning($"--hold: no button \"{options.holdButton}\" with press feedback"); return; }
+        scaler.OnPointerDown(new PointerEventData());
+    }
+
     public GameScene(HostOptions options)
     {
         this.options = options;
@@ -51,6 +63,7 @@ internal sealed class GameScene : IHostScene
             drawer.SetOverlayVisible(true);
             overlayPending = false;
         }
+        HoldButtonOnce();
         if (panPending && GameManager.Instance && GameManager.Instance.gameLoaded
             && EngineObject.FindFirstObjectByType<CameraSwipeController>() is { } rig)
         {

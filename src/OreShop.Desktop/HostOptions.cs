@@ -37,6 +37,8 @@ public sealed class HostOptions
     public int shop = 1;
     public bool gridOverlay;
     public float pan;
+    /// <summary>The button held down once the shop has loaded (for screenshots of the press feedback).</summary>
+    public string? holdButton;
     public string? exportGradientsPath;
     /// <summary>The shop state --show sets up for a screenshot; null when it is not asked for.</summary>
     public ShowcaseSetup.Kind? show;
@@ -90,6 +92,7 @@ public sealed class HostOptions
           --shop N              start in shop N (1 or 2) instead of the first shop
           --grid-overlay        with --dev: show the placement grid of the second shop
           --pan Z               once the shop has loaded, move the camera Z units towards the back (for screenshots)
+          --hold NAME           once the shop has loaded, hold the button of that name down (e.g. NextLevelButton)
           --export-gradients FILE  write every level's floor gradient as a 3 x N PNG to FILE and exit
           --show WHAT           once the shop has loaded, set it up for a screenshot: "upgrades" (the
                                 upgrades list, coins for its cheap rows), "next-level" (every station at the top,
@@ -127,6 +130,10 @@ public sealed class HostOptions
                     if (!TakeValue(args, ref i, a, out var shop, out error)) return null;
                     if (shop is not ("1" or "2")) { error = $"--shop needs 1 or 2, not \"{shop}\""; return null; }
                     o.shop = shop == "1" ? 1 : 2;
+                    break;
+                case "--hold":
+                    if (!TakeValue(args, ref i, a, out o.holdButton, out error)) return null;
+                    if (string.IsNullOrWhiteSpace(o.holdButton)) { error = "--hold needs a button name"; return null; }
                     break;
                 case "--pan":
                     if (!TakeValue(args, ref i, a, out var pan, out error)) return null;
@@ -249,7 +256,8 @@ public sealed class HostOptions
     /// not load the player's save and spend it. Only the window with the look and sound options is a game.
     /// </summary>
     public bool IsToolRun => headless || autoplay || bench || demo || openPopup || show is not null || screenshotPath is not null
-        || simulateLevels > 0 || boost || pressKeys.Count > 0 || levelSelect || shop != 1 || gridOverlay || pan != 0f;
+        || simulateLevels > 0 || boost || pressKeys.Count > 0 || levelSelect || shop != 1 || gridOverlay || pan != 0f
+        || holdButton is not null;
 
     /// <summary>A tool run without --data-dir works in a fresh temporary folder.</summary>
     public bool UsesTemporaryDataDir => IsToolRun && string.IsNullOrEmpty(dataDir);

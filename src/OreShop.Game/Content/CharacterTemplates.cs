@@ -74,6 +74,10 @@ public static class CharacterTemplates
         customer.templateOrderItem = BuildOreItemTemplate("CustomerOrderItem", withSprite: true);
         customer.orderBubble = CharacterWidget.Add(root, CharacterUiTemplates.BuildOrderBubble("CustomerOrderBubble", withCoins: false), new Vector3(0f, 3.4f, 0f));
         customer.idleWaitVfx = waiting.gameObject;
+        var puff = root.AddComponent<SpawnParticles>();
+        puff.particleTemplate = EffectTemplates.BuildArrivalPuff();
+        puff.spawnPoint = body;
+        customer.onArrivedAtCounter.AddListener(puff.SpawnParticle);
         return root;
     }
 
@@ -98,10 +102,32 @@ public static class CharacterTemplates
         var wool = CharacterLook.MultiSlotShape("Wool", PrimitiveShape.Sphere, beanie, new Vector3(0f, 0f, 0f), new Vector3(0.52f, 0.42f, 0.52f), new[] { band, felt });
         CharacterLook.Shape("Bobble", PrimitiveShape.Sphere, beanie, new Vector3(0f, 0.24f, 0f), new Vector3(0.16f, 0.16f, 0.16f), shirt, "Bobble");
 
+        foreach (var part in new[] { crown, dome, wool }) part.AddComponent<ShowMaterialSlot>().slot = 1;
         var look = root.AddComponent<RandomHats>();
         look.customerCoat = new MinerHatAsset { colorList = new List<Color>(customerCoats) };
         look.hats.AddRange(new[] { crown, dome, wool });
         look.coat = model.Find(CharacterLook.COAT)!.gameObject;
+    }
+
+    /// <summary>The chunk a strike knocks off the ore and throws to the miner; hidden (scale 0) between throws.</summary>
+    private static void BuildMinedChunk(Transform root, Transform body, Transform carrySpot)
+    {
+        var chunk = new GameObject("MinedChunk", root);
+        var mesh = chunk.transform;
+        // The toss scales its own object from 1 to 0, so the chunk's size sits in a child.
+        var look = CharacterLook.Shape("Look", PrimitiveShape.Box, mesh, Vector3.Zero, new Vector3(0.28f, 0.22f, 0.26f), ShopPalette.Ore(GeneratorType.Coal), "Chunk");
+        look.transform.localRotation = MathUtil.Euler(12f, 30f, 8f);
+        mesh.localScale = Vector3.Zero;
+        var toss = chunk.AddComponent<BallisticTossHeavyLanding>();
+        toss.duration = 0.35f;
+        toss.height = 1.2f;
+        toss.squashDuration = 0.08f;
+        toss.unsquashDuration = 0.12f;
+        toss.shrinkDuration = 0.25f;
+        var binder = body.gameObject.AddComponent<ChunkToss>();
+        binder.toss = toss;
+        binder.carrySpot = carrySpot;
+        binder.chunkRenderer = look.GetComponent<MeshRenderer>();
     }
 
     public static GameObject BuildWorkerTemplate()
@@ -120,6 +146,7 @@ public static class CharacterTemplates
         var trim = new Color(0.25f, 0.25f, 0.25f, 1f);
         var dome = CharacterLook.MultiSlotShape("Dome", PrimitiveShape.Sphere, helmet, Vector3.Zero, new Vector3(0.58f, 0.42f, 0.58f), new[] { trim, trim, minerHelmet });
         CharacterLook.MultiSlotShape("Rim", PrimitiveShape.Cylinder, helmet, new Vector3(0f, -0.06f, 0f), new Vector3(0.66f, 0.04f, 0.66f), new[] { trim, trim, trim });
+        dome.AddComponent<ShowMaterialSlot>().slot = 2;
         var helmetLook = root.AddComponent<RandomHatColor>();
         helmetLook.minerHat = new MinerHatAsset { colorList = new List<Color>(minerHelmets) };
         helmetLook.hat = dome;
@@ -138,6 +165,7 @@ public static class CharacterTemplates
 
         var carry = new GameObject("ReturningOrderPos", model).transform;
         carry.localPosition = new Vector3(0f, 1.2f, 0.5f);
+        BuildMinedChunk(root.transform, body, carry);
         var vfxPoint = new GameObject("VfxSpawnPoint", model).transform;
         vfxPoint.localPosition = new Vector3(0f, 1.3f, 0.6f);
         var barAnchor = new GameObject("ProgressBarAnchor", body).transform;

@@ -192,6 +192,44 @@ public static class EffectTemplates
     /// A worker's sleeping puffs: slow pale bubbles drifting up, looping while shown. Made under
     /// <paramref name="parent"/> (a worker template's head, say) and hidden until switched on.
     /// </summary>
+    /// <summary>A soft ring of dust at a customer's feet as it steps up to the counter; removes itself when done.</summary>
+    public static GameObject BuildArrivalPuff()
+    {
+        var root = GameObject.CreateTemplate("FX_CustomerArrival");
+        var puff = NewSystem(root, 0.3f, 0.5f, 0.8f);
+        puff.playOnAwake = true;
+        puff.main.startSpeed = new MinMaxFloat(0.8f, 1.4f);
+        puff.main.startSize = new MinMaxFloat(0.25f, 0.45f);
+        puff.main.startColor = new MinMaxColor(dust.WithAlpha(0.6f), dust.WithAlpha(0.4f));
+        puff.gravityModifier = -0.02f;
+        puff.shape.shapeType = ParticleShapeType.Hemisphere;
+        puff.shape.radius = 0.35f;
+        puff.emission.SetBursts(new ParticleBurst(0f, 10));
+        FadeOut(puff, dust);
+        Shrink(puff, 1.5f);
+        puff.main.stopAction = ParticleStopAction.Destroy;
+        return root;
+    }
+
+    /// <summary>Grit that jumps off the counter top when ore is set down on it; stays in the scene to be started again.</summary>
+    public static ParticleSystem BuildCounterDust(Transform counter, Vector3 localPosition, float length)
+    {
+        var go = new GameObject("HandOverDust", counter);
+        go.transform.localPosition = localPosition;
+        go.transform.localRotation = pointUp;
+        var ps = NewSystem(go, 0.3f, 0.35f, 0.6f);
+        ps.main.startSpeed = new MinMaxFloat(1f, 2f);
+        ps.main.startSize = new MinMaxFloat(0.08f, 0.16f);
+        ps.main.startColor = new MinMaxColor(dust, Color.Lerp(dust, Color.white, 0.3f));
+        ps.gravityModifier = 1f;
+        ps.shape.shapeType = ParticleShapeType.Box;
+        ps.shape.scale = new Vector3(length, 0.3f, 0.1f);
+        ps.emission.SetBursts(new ParticleBurst(0f, 8));
+        Shrink(ps, 0.5f);
+        ps.main.stopAction = ParticleStopAction.None;
+        return ps;
+    }
+
     public static GameObject BuildSleepEffect(Transform parent)
     {
         var go = new GameObject("SleepVfx", parent);

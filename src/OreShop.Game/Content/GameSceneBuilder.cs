@@ -75,11 +75,36 @@ public static class GameSceneBuilder
         gm.customerTemplate = CharacterTemplates.BuildCustomerTemplate();
         gm.workerTemplate = CharacterTemplates.BuildWorkerTemplate();
         gm.generatorTemplates = StationTemplates.BuildAll();
+        if (gm.Counter) AddHandOverReactions(gm.Counter!);
 
         var boostButton = HudBuilder.Build(gm, canvas);
         if (!fx.coinIconHUD && UIManager.Instance) fx.coinIconHUD = UIManager.Instance.hudCoinsAnimTarget;
         var ads = LocalAdNetwork.Build(managersRoot.transform, canvas);
         if (!ads.buttonBoostAll) ads.buttonBoostAll = boostButton;
+    }
+
+    /// <summary>The counter knocks and jumps a little, and grit flies off it, whenever ore is handed over on it.</summary>
+    private static void AddHandOverReactions(GameObject counter)
+    {
+        var reaction = counter.AddComponent<ConsumerInteractionAnimation>();
+        reaction.amp = new Vector3(0.03f, 0.08f, 0.03f);
+        reaction.vibrato = 5;
+        reaction.elastic = 0.5f;
+        reaction.duration = 0.25f;
+        reaction.rotationDuration = 0.25f;
+        reaction.minR = -1.5f;
+        reaction.maxR = 1.5f;
+        reaction.savedScale = counter.transform.localScale;
+        var top = counter.transform.Find("Top");
+        float topY = top is not null ? top.localPosition.Y + top.localScale.Y * 0.5f : 1f;
+        float length = top is not null ? top.localScale.X : 4f;
+        var dust = counter.AddComponent<StartParticles>();
+        dust.particles.Add(EffectTemplates.BuildCounterDust(counter.transform, new Vector3(0f, topY, 0f), length * 0.8f));
+        var reactions = counter.AddComponent<HandOverReactions>();
+        reactions.reaction = reaction;
+        reactions.knock = SoundBank.counterKnockClip;
+        reactions.dust = dust;
+        reactions.topHeight = counter.transform.position.Y + topY + 0.12f;
     }
 
     private static GameObject BuildFloor(LevelManager levelManager)

@@ -39,6 +39,10 @@ public static class MarkerFactory
         marker.destinationType = kind;
         marker.index = index;
         marker.isFree = true;
+        var info = go.AddComponent<InfoLabel>();
+        info.label = $"{kind} {index}";
+        info.offset = new Vector3(0f, 0.6f, 0f);
+        info.source = marker;
         AddMarkerLook(go, ColorOf(kind));
         return go.transform;
     }

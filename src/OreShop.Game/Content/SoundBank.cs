@@ -24,6 +24,7 @@ public static class SoundBank
     public const float UPGRADE_SECONDS = 0.45f;
     public const float UNLOCK_SECONDS = 0.9f;
     public const float CLICK_SECONDS = 0.07f;
+    public const float COUNTER_KNOCK_SECONDS = 0.18f;
     public const float RECEIVE_ORDER_SECONDS = 0.35f;
     public const float NEXT_LEVEL_SECONDS = 1.6f;
     /// <summary>Four chords of three seconds.</summary>
@@ -41,6 +42,7 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> upgrade = new(() => Clip("UpgradeBuy", UPGRADE_SECONDS, UpgradeBuy));
     private static readonly Lazy<AudioClip> unlock = new(() => Clip("Unlock", UNLOCK_SECONDS, Unlock));
     private static readonly Lazy<AudioClip> click = new(() => Clip("ButtonClick", CLICK_SECONDS, ButtonClick));
+    private static readonly Lazy<AudioClip> counterKnock = new(() => Clip("CounterKnock", COUNTER_KNOCK_SECONDS, CounterKnock));
     private static readonly Lazy<AudioClip> nextLevel = new(() => Clip("NextLevel", NEXT_LEVEL_SECONDS, NextLevel));
     private static readonly Lazy<AudioClip> music = new(() => Clip("BackgroundMusic", MUSIC_SECONDS, BackgroundLoop));
 
@@ -52,6 +54,8 @@ public static class SoundBank
     public static IReadOnlyList<AudioClip> receiveOrderClips => receiveOrder.Value;
     /// <summary>Coins: the last unit of an order handed over, idle profit collected.</summary>
     public static AudioClip giveOrderClip => giveOrder.Value;
+    /// <summary>Ore set down on the wooden counter.</summary>
+    public static AudioClip counterKnockClip => counterKnock.Value;
     /// <summary>A worker notes down an order.</summary>
     public static AudioClip takeOrderClip => takeOrder.Value;
     public static AudioClip popupOpenClip => popupOpen.Value;
@@ -100,6 +104,7 @@ public static class SoundBank
         yield return upgradeClip;
         yield return unlockClip;
         yield return buttonClickClip;
+        yield return counterKnockClip;
         yield return nextLevelClip;
         yield return backgroundMusicClip;
     }
@@ -149,6 +154,15 @@ public static class SoundBank
         s.Noise(0f, 0.05f, 0.15f, 0.0005f, 0.01f, 0.9f);
         Ching(s, 0.09f, 3520f, 1f, 0.11f);
         s.Noise(0.09f, 0.05f, 0.15f, 0.0005f, 0.01f, 0.9f);
+        return Finish(s);
+    }
+
+    // A hollow wooden knock: a low body tone and a short scrape of grit.
+    private static float[] CounterKnock()
+    {
+        var s = new SoundSynth(COUNTER_KNOCK_SECONDS, SAMPLE_RATE, 320);
+        s.Tone(0f, 0.16f, 190f, 0.9f, 0.002f, stackalloc Partial[] { new(1f, 1f, 0.04f), new(2.4f, 0.35f, 0.02f), new(3.9f, 0.15f, 0.012f) }, 0.5f);
+        s.Noise(0f, 0.06f, 0.4f, 0.0005f, 0.015f, 0.5f);
         return Finish(s);
     }
 

@@ -79,6 +79,19 @@ public static class StationTemplates
             generator.showVFXPos[i] = vfx.transform;
         }
         generator.ShowSlotVFX = BuildSlotOpenEffect(type);
+
+        // Every strike jolts the struck ore piece.
+        var jolt = root.AddComponent<ConsumerInteractionAnimation>();
+        jolt.amp = new Vector3(0.22f, 0.3f, 0.22f);
+        jolt.vibrato = 6;
+        jolt.elastic = 0.5f;
+        jolt.duration = 0.3f;
+        jolt.rotationDuration = 0.3f;
+        jolt.minR = -10f;
+        jolt.maxR = 10f;
+        var reactions = root.AddComponent<StrikeReactions>();
+        reactions.generator = generator;
+        reactions.reaction = jolt;
         return root;
     }
 

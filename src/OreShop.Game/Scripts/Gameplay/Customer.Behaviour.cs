@@ -34,6 +34,8 @@ public partial class Customer
     public Animator? animator;
     public GameObject? idleWaitVfx;
     public List<AudioClip> recieveOrderSfx = new();
+    /// <summary>Raised once the customer has stepped up to its counter place; the scene binds effects to it.</summary>
+    public UIEvent onArrivedAtCounter = new();
     public OrderType debugOrderType;
     public CustomerState debugCustomerState;
 
@@ -122,6 +124,7 @@ public partial class Customer
         hasCustomerDestination = false;
         if (Alive(scriptDeliveryAgent)) scriptDeliveryAgent.TurnTarget = targetCounter;
         customerState = CustomerState.WaitingForWorker;
+        onArrivedAtCounter.Invoke();
     }
 
     private void StepGoToEnd()

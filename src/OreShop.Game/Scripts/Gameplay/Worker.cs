@@ -277,6 +277,7 @@ public class Worker : Component
         SetAgentFloat(SPEED_PARAMETER, 0f);
         SetAgentBool(RETURNING_PARAMETER, false);
         LetGoOfCarriedItem();
+        if (GameManager.Instance) GameManager.Instance.onHandOver?.Invoke(this);
         ShowRewardText(AgentPosition());
         if (Alive(OrderItem))
         {

@@ -25,6 +25,8 @@ public partial class GameManager : SceneSingleton<GameManager>
     public bool[] isCustomerTargetEmpty = NewFreeSlots(8);
     public Transform? customerTargetEnd;
     public GameObject? Counter;
+    /// <summary>Raised for every unit of ore a worker hands over at the counter; the scene binds the counter's reactions to it.</summary>
+    public Action<Worker>? onHandOver;
     public GameObject?[] generatorTemplates = new GameObject?[2];
     public Canvas? mainCanvas;
     public Camera? gameMainCamera;
