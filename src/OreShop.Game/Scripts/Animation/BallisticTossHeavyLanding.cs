@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using OreShop.Engine;
 
@@ -7,6 +6,8 @@ namespace OreShop.Game;
 /// <summary>
 /// Throws its object along an arc onto a target (followed if it moves), lands it with a squash and
 /// stretch, shrinks it away and puts it back at its origin for the next throw.
+/// Stepped once a frame from its own update rather than by a routine and a tween, so the many
+/// throws of a busy shop allocate nothing.
 /// </summary>
 public sealed class BallisticTossHeavyLanding : Component
 {
@@ -22,74 +23,109 @@ public sealed class BallisticTossHeavyLanding : Component
     public float unsquashDuration = 0.2f;
     public float shrinkDuration = 0.5f;
 
-    [NotCloned] private bool flying;
+    private enum Phase { Idle, Flight, Squash, Unsquash, Shrink }
+
+    [NotCloned] private Phase phase;
+    [NotCloned] private Vector3 start;
+    [NotCloned] private float timer;
+    [NotCloned] private Vector3 baseScale;
+    [NotCloned] private Vector3 squashed;
+    [NotCloned] private Vector3 shrinkFrom;
 
     /// <summary>True from a throw until the object is back at its origin.</summary>
-    public bool isPlaying => flying;
+    public bool isPlaying => phase != Phase.Idle;
 
-    /// <summary>(Re)starts the throw from where the object is now, at full size.</summary>
+    /// <summary>(Re)starts the throw from where the object is now, at full size. The first step is taken at once.</summary>
     public void PlayFullAnimation()
     {
-        StopAllCoroutines();
         var t = transform;
         t.KillTweens();
         t.localScale = Vector3.One;
-        flying = true;
-        StartCoroutine(FullAnimation());
-    }
-
-    private IEnumerator FullAnimation()
-    {
-        var t = transform;
-        var start = t.position;
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            elapsed += Time.deltaTime;
-            float u = elapsed / duration; // unclamped for the arc: the last step may dip a hair below the line
-            float c = Math.Clamp(u, 0f, 1f);
-            var end = target ? target!.position : start;
-            var p = start + (end - start) * c;
-            p.Y += 4f * height * u * (1f - u);
-            t.position = p;
-            yield return null;
-        }
-        if (target) t.position = target!.position;
-        yield return HeavyLanding();
-        yield return t.TweenScale(Vector3.Zero, shrinkDuration).WaitForCompletion();
-        if (origin) t.position = origin!.position;
-        flying = false;
-    }
-
-    private IEnumerator HeavyLanding()
-    {
-        var t = transform;
-        var baseScale = t.localScale;
-        var squashed = new Vector3(baseScale.X * landingStretch, baseScale.Y * landingSquash, baseScale.Z * landingStretch);
-        float timer = 0f;
-        while (timer < squashDuration)
-        {
-            timer += Time.deltaTime;
-            t.localScale = baseScale + (squashed - baseScale) * Math.Clamp(timer / squashDuration, 0f, 1f);
-            yield return null;
-        }
+        start = t.position;
         timer = 0f;
-        if (unsquashDuration <= 0f) yield break;
-        while (timer < unsquashDuration)
+        phase = Phase.Flight;
+        Advance(Time.deltaTime);
+    }
+
+    protected override void Update()
+    {
+        if (phase != Phase.Idle) Advance(Time.deltaTime);
+    }
+
+    // One frame of the throw; a phase that ends hands over to the next within the same frame,
+    // as a routine running the phases one after the other would.
+    private void Advance(float dt)
+    {
+        var t = transform;
+        switch (phase)
         {
-            timer += Time.deltaTime;
-            t.localScale = squashed + (baseScale - squashed) * Math.Clamp(timer / unsquashDuration, 0f, 1f);
-            yield return null;
+            case Phase.Flight:
+                if (timer < duration)
+                {
+                    timer += dt;
+                    float u = timer / duration; // unclamped for the arc: the last step may dip a hair below the line
+                    var end = target ? target!.position : start;
+                    var p = start + (end - start) * Math.Clamp(u, 0f, 1f);
+                    p.Y += 4f * height * u * (1f - u);
+                    t.position = p;
+                    return;
+                }
+                if (target) t.position = target!.position;
+                baseScale = t.localScale;
+                squashed = new Vector3(baseScale.X * landingStretch, baseScale.Y * landingSquash, baseScale.Z * landingStretch);
+                timer = 0f;
+                phase = Phase.Squash;
+                goto case Phase.Squash;
+            case Phase.Squash:
+                if (timer < squashDuration)
+                {
+                    timer += dt;
+                    t.localScale = baseScale + (squashed - baseScale) * Math.Clamp(timer / squashDuration, 0f, 1f);
+                    return;
+                }
+                timer = 0f;
+                if (unsquashDuration > 0f) { phase = Phase.Unsquash; goto case Phase.Unsquash; }
+                BeginShrink(); // without a recovery it stays squashed until it shrinks
+                return;
+            case Phase.Unsquash:
+                if (timer < unsquashDuration)
+                {
+                    timer += dt;
+                    t.localScale = squashed + (baseScale - squashed) * Math.Clamp(timer / unsquashDuration, 0f, 1f);
+                    return;
+                }
+                BeginShrink();
+                return;
+            case Phase.Shrink:
+                // The shrink eases out like the shop's other scale tweens.
+                if (timer < shrinkDuration)
+                {
+                    timer += dt;
+                    float k = shrinkDuration > 0f ? Math.Clamp(timer / shrinkDuration, 0f, 1f) : 1f;
+                    t.localScale = shrinkFrom * (1f - Easing.Evaluate(Ease.OutQuad, k));
+                    if (k < 1f) return;
+                }
+                t.localScale = Vector3.Zero;
+                if (origin) t.position = origin!.position;
+                phase = Phase.Idle;
+                return;
         }
+    }
+
+    // The shrink plays like a tween made now: its first step comes with the next frame.
+    private void BeginShrink()
+    {
+        timer = 0f;
+        shrinkFrom = transform.localScale;
+        phase = Phase.Shrink;
     }
 
     // A throw cut off by hiding the object would leave a chunk hanging in mid-air: put it away instead.
     protected override void OnDisable()
     {
-        if (!flying) return;
-        flying = false;
+        if (phase == Phase.Idle) return;
+        phase = Phase.Idle;
         var t = transform;
-        t.KillTweens();
         t.localScale = Vector3.Zero;
         if (origin) t.position = origin!.position;
     }

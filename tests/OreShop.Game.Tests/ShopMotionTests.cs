@@ -1,0 +1,59 @@
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Game.Tests;
+
+/// <summary>In the running shop, strikes, hand-overs and arrivals drive the throws, jolts, knocks and puffs.</summary>
+public sealed class ShopMotionTests
+{
+    [Fact]
+    public void StrikesThrowChunksAndJoltTheOreWhileHandOversKnockTheCounter()
+    {
+        using var shop = new ShopFixture().Start();
+        FullShopSetup.Apply(shop.gm);
+        shop.Run(1f);
+        int strikes = 0, handOvers = 0, jolted = 0, thrown = 0, knocked = 0, onCounter = 0;
+        foreach (var station in shop.gm.GetGenerators()) station.onGeneratorHitgo += _ => strikes++;
+        shop.gm.onHandOver += _ => handOvers++;
+        var counter = shop.gm.Counter!.transform;
+        var counterReaction = counter.GetComponent<ConsumerInteractionAnimation>()!;
+        Sequence? lastKnock = null;
+        float counterTop = counter.GetComponent<HandOverReactions>()!.topHeight;
+
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            shop.Step();
+            foreach (var worker in shop.gm.GetWorkers())
+            {
+                var toss = worker.GetComponentInChildren<BallisticTossHeavyLanding>(true)!;
+                if (!toss.isPlaying) continue;
+                thrown++;
+                if (toss.target && MathF.Abs(toss.target!.position.Y - counterTop) < 1e-3f) onCounter++;
+            }
+            foreach (var station in shop.gm.GetGenerators())
+                foreach (var slot in station.mineralSlots)
+                    if (slot && slot!.transform.IsTweening()) { jolted++; break; }
+            if (counterReaction.mySequence is { } s && s != lastKnock && s.Duration > 0f) { knocked++; lastKnock = s; }
+        }
+
+        Assert.True(strikes > 10 && handOvers > 3, $"{strikes} strikes, {handOvers} hand-overs");
+        Assert.True(thrown > 0 && onCounter > 0, $"chunk frames {thrown}, onto the counter {onCounter}");
+        Assert.True(jolted > 0);
+        Assert.InRange(knocked, 1, handOvers);
+    }
+
+    [Fact]
+    public void ACustomerPuffsDustWhenItReachesTheCounter()
+    {
+        using var shop = new ShopFixture().Start();
+        shop.Run(1f);
+        int arrivals = 0;
+        Assert.True(shop.RunUntil(() =>
+        {
+            foreach (var c in EngineObject.FindObjectsByType<Customer>())
+                if (c.onArrivedAtCounter.listenerCount > 0 && c.customerState == Customer.CustomerState.WaitingForWorker) arrivals++;
+            return arrivals > 0;
+        }, 30f));
+        Assert.NotEmpty(EngineObject.FindObjectsByType<ParticleSystem>().Where(p => p.gameObject.name.StartsWith("FX_CustomerArrival")));
+    }
+}
