@@ -149,19 +149,21 @@ public sealed class ResourceTossTests
         var r = Reactor();
         World.Current.Step(FRAME);
         r.HarvestInteraction();
-        var first = r.mySequence;
+        // 0.05 s into the punch, eased out-quad: v = 0.234375; the wave sin(2π 4 v) is on its way back
+        // (negative), so elasticity 0.5 halves it: y = 1 + 0.4 (1 − v) sin(2π 4 v) 0.5.
         Frames(1);
-        r.HarvestInteraction();
-        Assert.Same(first, r.mySequence);
+        Assert.Equal(1f + 0.4f * (1f - 0.234375f) * MathF.Sin(2f * MathF.PI * 4f * 0.234375f) * 0.5f, r.transform.localScale.Y, 1e-4f);
+        var punch = r.rotPunch;
+        r.HarvestInteraction(); // still playing: new angles are drawn but no second punch starts
+        Assert.NotEqual(punch, r.rotPunch);
         Assert.InRange(r.rotPunch.X, -10f, 10f);
         Assert.Equal(0f, r.rotPunch.Y);
-        Frames(2);
-        Assert.NotEqual(Vector3.One, r.transform.localScale);
-        Frames(12); // 0.4 s punch and the 0.1 s settle
+        Frames(9); // 0.5 s: the 0.4 s punches and the 0.1 s turn back are over
+        Assert.False(r.isReacting);
         Assert.Equal(Vector3.One, r.transform.localScale);
         Assert.True(MathUtil.Angle(Quaternion.Identity, r.transform.localRotation) < 0.01f);
         r.HarvestInteraction();
-        Assert.NotSame(first, r.mySequence); // a new punch once the first is over
+        Assert.True(r.isReacting);
     }
 
     [Fact]
@@ -179,5 +181,19 @@ public sealed class ResourceTossTests
         }
         Frames(12);
         Assert.Equal(new Vector3(2f, 2f, 2f), slot.transform.localScale);
+        Assert.Equal(Quaternion.Identity, slot.transform.localRotation);
+    }
+
+    [Fact]
+    public void AReactorSwitchedOffMidPunchPutsWhatItPunchedBackAtRest()
+    {
+        var r = Reactor();
+        var slot = new GameObject("Slot");
+        World.Current.Step(FRAME);
+        r.HitInteraction(slot);
+        Frames(2);
+        r.enabled = false;
+        Assert.Equal(Vector3.One, slot.transform.localScale);
+        Assert.Equal(Quaternion.Identity, slot.transform.localRotation);
     }
 }

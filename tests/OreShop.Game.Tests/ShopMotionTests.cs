@@ -17,7 +17,7 @@ public sealed class ShopMotionTests
         shop.gm.onHandOver += _ => handOvers++;
         var counter = shop.gm.Counter!.transform;
         var counterReaction = counter.GetComponent<ConsumerInteractionAnimation>()!;
-        Sequence? lastKnock = null;
+        bool wasKnocking = false;
         float counterTop = counter.GetComponent<HandOverReactions>()!.topHeight;
 
         for (int frame = 0; frame < 60 * 40; frame++)
@@ -32,8 +32,9 @@ public sealed class ShopMotionTests
             }
             foreach (var station in shop.gm.GetGenerators())
                 foreach (var slot in station.mineralSlots)
-                    if (slot && slot!.transform.IsTweening()) { jolted++; break; }
-            if (counterReaction.mySequence is { } s && s != lastKnock && s.Duration > 0f) { knocked++; lastKnock = s; }
+                    if (slot && slot!.transform.localRotation != Quaternion.Identity) { jolted++; break; }
+            if (counterReaction.isReacting && !wasKnocking) knocked++;
+            wasKnocking = counterReaction.isReacting;
         }
 
         Assert.True(strikes > 10 && handOvers > 3, $"{strikes} strikes, {handOvers} hand-overs");

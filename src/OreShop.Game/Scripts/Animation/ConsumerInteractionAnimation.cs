@@ -5,10 +5,16 @@ namespace OreShop.Game;
 
 /// <summary>
 /// Makes an object react to a strike or a harvest: a punch of its scale and a random punch of its
-/// rotation, each settling back to rest, optionally with a sound.
+/// rotation, each settling back to rest, optionally with a sound. The punches are stepped here
+/// each frame (eased like the shop's punch tweens) instead of by tweens, so the strikes of a busy
+/// shop allocate nothing once each struck object has reacted once.
 /// </summary>
 public sealed class ConsumerInteractionAnimation : Component
 {
+    /// <summary>Time the scale and the rotation take to settle after their punch.</summary>
+    public const float SETTLE_SECONDS = 0.1f;
+    private const int ROTATION_VIBRATO = 10;
+
     public Vector3 amp;
     public int vibrato;
     /// <summary>0–1: how far the scale swings back past its start.</summary>
@@ -21,24 +27,34 @@ public sealed class ConsumerInteractionAnimation : Component
     public float duration;
     public float rotationDuration;
     public Vector3 savedScale = Vector3.One;
-    [NotCloned] public Sequence? mySequence;
 
-    protected override void Start() => mySequence = Tweens.Sequence().SetTarget(transform);
+    private sealed class Reaction
+    {
+        public Transform? target;
+        public Vector3 rest;
+        public Quaternion startRotation;
+        public Quaternion settleFrom;
+        public Vector3 punch;
+        public float elapsed;
+        public bool active;
+    }
+
+    // One entry per object that has reacted, reused for its later reactions.
+    [NotCloned] private readonly List<Reaction> reactions = new(4);
+
+    /// <summary>This object's own (harvest) reaction is still playing.</summary>
+    public bool isReacting => Find(transform) is { active: true };
 
     /// <summary>Punches another object, such as the struck ore; a second hit ends the first at once.</summary>
     public void HitInteraction(GameObject target)
     {
         if (!target) return;
         var t = target.transform;
-        // Completing a running reaction puts the scale back where it started (and starts its
-        // settle tweens, dropped with the second kill); only then is the scale the one to return to.
         t.KillTweens(complete: true);
-        t.KillTweens();
-        var rest = t.localScale;
+        var r = Find(t) ?? Add(t);
+        if (r.active) Complete(r); // the scale the new punch returns to is the one the old one returned to
         rotPunch = DrawRotation();
-        var seq = Tweens.Sequence().SetTarget(t);
-        seq.Append(t.PunchScale(amp, duration, vibrato, elastic).OnComplete(() => { if (t) t.TweenScale(rest, 0.1f); }));
-        seq.Insert(0f, t.PunchRotation(rotPunch, rotationDuration, 10, 1f).OnComplete(() => { if (t) t.TweenLocalRotation(Vector3.Zero, 0.1f); }));
+        Begin(r, t.localScale);
     }
 
     /// <summary>Punches this object unless its previous reaction is still playing.</summary>
@@ -46,16 +62,19 @@ public sealed class ConsumerInteractionAnimation : Component
     {
         rotPunch = DrawRotation();
         rotPunch2 = DrawRotation();
-        Punch(savedScale);
+        if (isReacting) return;
+        Begin(Find(transform) ?? Add(transform), savedScale);
     }
 
+    /// <summary>Plays the sound (also when the punch is skipped) and punches this object back to its scale of now.</summary>
     public void HarvestInteraction(AudioClip? sfx, float clipStartTime)
     {
         var rest = transform.localScale;
         rotPunch = DrawRotation();
         rotPunch2 = DrawRotation();
         if (SoundManager.Instance) SoundManager.Instance.PlaySound(sfx, clipStartTime, transform, 1f, 0f);
-        Punch(rest);
+        if (isReacting) return;
+        Begin(Find(transform) ?? Add(transform), rest);
     }
 
     public void SelectInteraction(AudioClip? mineSfx)
@@ -64,14 +83,83 @@ public sealed class ConsumerInteractionAnimation : Component
         if (SoundManager.Instance) SoundManager.Instance.PlaySound(mineSfx, 0f, transform, 1f, 0f);
     }
 
-    private void Punch(Vector3 rest)
+    private void Begin(Reaction r, Vector3 rest)
     {
-        if (mySequence is { } running && running.IsActive() && !running.IsComplete() && running.Duration > 0f) return;
-        var t = transform;
-        // A sequence that has played cannot take more tweens: each reaction gets a fresh one.
-        mySequence = Tweens.Sequence().SetTarget(t);
-        mySequence.Append(t.PunchScale(amp, duration, vibrato, elastic).OnComplete(() => { if (t) t.TweenScale(rest, 0.1f); }));
-        mySequence.Insert(0f, t.PunchRotation(rotPunch, rotationDuration, 10, 1f).OnComplete(() => { if (t) t.TweenLocalRotation(Vector3.Zero, 0.1f); }));
+        r.rest = rest;
+        r.startRotation = r.target!.localRotation;
+        r.punch = rotPunch;
+        r.elapsed = 0f;
+        r.active = true;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        for (int i = 0; i < reactions.Count; i++)
+        {
+            var r = reactions[i];
+            if (r.active) Step(r, dt);
+        }
+    }
+
+    private void Step(Reaction r, float dt)
+    {
+        var t = r.target;
+        if (!t) { r.active = false; return; }
+        float before = r.elapsed;
+        r.elapsed += dt;
+        float e = r.elapsed;
+
+        // Scale: the punch, then a settle to the resting scale (where a punch ends anyway).
+        if (e < duration) t!.localScale = r.rest + amp * Punch(e / duration, vibrato, elastic);
+        else t!.localScale = r.rest;
+
+        // Rotation: the punch from where it stood, then a short turn back to none.
+        if (e < rotationDuration)
+        {
+            t.localRotation = r.startRotation * MathUtil.FromEulerDegrees(r.punch * Punch(e / rotationDuration, ROTATION_VIBRATO, 1f));
+        }
+        else
+        {
+            if (before < rotationDuration || rotationDuration <= 0f && before == 0f) r.settleFrom = r.startRotation;
+            float k = Math.Clamp((e - rotationDuration) / SETTLE_SECONDS, 0f, 1f);
+            t.localRotation = Quaternion.Slerp(r.settleFrom, Quaternion.Identity, Easing.Evaluate(Ease.OutQuad, k));
+        }
+        if (e >= MathF.Max(duration, rotationDuration + SETTLE_SECONDS)) Complete(r);
+    }
+
+    private static float Punch(float u, int swings, float elasticity)
+        => Easing.Punch(Easing.Evaluate(Ease.OutQuad, u), swings, elasticity);
+
+    private static void Complete(Reaction r)
+    {
+        r.active = false;
+        if (!r.target) return;
+        r.target!.localScale = r.rest;
+        r.target.localRotation = Quaternion.Identity;
+    }
+
+    // Hidden or removed mid-reaction: every punched object goes back to rest rather than staying bent.
+    protected override void OnDisable()
+    {
+        foreach (var r in reactions)
+            if (r.active) Complete(r);
+    }
+
+    private Reaction? Find(Transform t)
+    {
+        for (int i = 0; i < reactions.Count; i++)
+            if (ReferenceEquals(reactions[i].target, t)) return reactions[i];
+        return null;
+    }
+
+    private Reaction Add(Transform t)
+    {
+        // Entries of objects that are gone make room first.
+        reactions.RemoveAll(static r => !r.target);
+        var r = new Reaction { target = t };
+        reactions.Add(r);
+        return r;
     }
 
     private Vector3 DrawRotation()
