@@ -115,12 +115,12 @@ public static class CharacterTemplates
         var chunk = new GameObject("MinedChunk", root);
         var mesh = chunk.transform;
         // The toss scales its own object from 1 to 0, so the chunk's size sits in a child.
-        var look = CharacterLook.Shape("Look", PrimitiveShape.Box, mesh, Vector3.Zero, new Vector3(0.28f, 0.22f, 0.26f), ShopPalette.Ore(GeneratorType.Coal), "Chunk");
+        var look = CharacterLook.Shape("Look", PrimitiveShape.Box, mesh, Vector3.Zero, new Vector3(0.42f, 0.34f, 0.38f), ShopPalette.Ore(GeneratorType.Coal), "Chunk");
         look.transform.localRotation = MathUtil.Euler(12f, 30f, 8f);
         mesh.localScale = Vector3.Zero;
         var toss = chunk.AddComponent<BallisticTossHeavyLanding>();
         toss.duration = 0.35f;
-        toss.height = 1.2f;
+        toss.height = 1.5f;
         toss.squashDuration = 0.08f;
         toss.unsquashDuration = 0.12f;
         toss.shrinkDuration = 0.25f;
