@@ -57,4 +57,26 @@ public sealed class ShopMotionTests
         }, 30f));
         Assert.NotEmpty(EngineObject.FindObjectsByType<ParticleSystem>().Where(p => p.gameObject.name.StartsWith("FX_CustomerArrival")));
     }
+
+    [Fact]
+    public void TheSpawnPointViewTagsEachMarkerWithItsLabel()
+    {
+        using var shop = new ShopFixture().Start();
+        shop.Run(1f);
+        Assert.False(shop.gm.spawnPointsShown);
+        Assert.Empty(Tags());
+        shop.gm.ToggleShowSpawnPoints();
+        shop.Step(2);
+        var tags = Tags();
+        var place = shop.gm.customerCounterTargets[1].GetComponent<InfoLabel>()!;
+        Assert.Equal("CustomerCounter 1", place.label);
+        Assert.Contains(tags, l => l.text == "CustomerCounter 1");
+        Assert.Contains(tags, l => l.text == "WorkerIdleSpot 0");
+        shop.gm.ToggleShowSpawnPoints();
+        shop.Step(2);
+        Assert.Empty(Tags());
+    }
+
+    private static List<Label> Tags()
+        => EngineObject.FindObjectsByType<Label>().Where(l => l.transform.parent is { } p && p.name.StartsWith("InfoLabel_")).ToList();
 }

@@ -404,8 +404,12 @@ public partial class GameManager : SceneSingleton<GameManager>
 
     // ---------- markers and routine ----------
 
+    /// <summary>The markers are on show (the development spawn-point view); the scene is built with them shown.</summary>
+    [NotCloned] public bool spawnPointsShown = true;
+
     public void ToggleShowSpawnPoints()
     {
+        spawnPointsShown = !spawnPointsShown;
         Flip(generatorSpawnPoints);
         Flip(customerCounterTargets);
         Flip(workerCounterTargets);

@@ -3,10 +3,54 @@ using OreShop.Engine;
 
 namespace OreShop.Game;
 
-/// <summary>A note on a scene marker for the people who lay out the shop; the game itself never reads it.</summary>
+/// <summary>
+/// A note on a scene marker for the people who lay out the shop. The game never reads it; the
+/// development spawn-point view shows it as a small tag over the marker.
+/// </summary>
 public sealed class InfoLabel : Component
 {
     public string label = "INDEX";
     public Vector3 offset = Vector3.Zero;
     public DestinationType? source;
+
+    [NotCloned] private GameObject? tag;
+
+    protected override void LateUpdate()
+    {
+        var gm = GameManager.Instance;
+        bool show = Alive(gm) && gm.spawnPointsShown && gm.mainCanvas;
+        if (!show)
+        {
+            if (tag && tag!.activeSelf) tag.SetActive(false);
+            return;
+        }
+        if (!tag) tag = MakeTag(gm.mainCanvas!);
+        if (!tag!.activeSelf) tag.SetActive(true);
+        CanvasPlacement.PlaceAtWorldPoint(tag.rectTransform!, transform.position + offset);
+    }
+
+    private GameObject MakeTag(Canvas canvas)
+    {
+        var go = new GameObject("InfoLabel_" + name, canvas.transform, rectTransform: true);
+        InterfaceLayer.Set(go, UILayer.World);
+        var rect = go.rectTransform!;
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(260f, 44f);
+        var back = go.AddComponent<Image>();
+        back.color = new Color(0f, 0f, 0f, 0.55f);
+        back.raycastTarget = false;
+        UiKit.Label("Text", go.transform, Vector2.Zero, rect.sizeDelta, 28f, label, color: Color.white);
+        return go;
+    }
+
+    // The tag goes with its marker: hidden with it, removed with it.
+    protected override void OnDisable()
+    {
+        if (tag) tag!.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (tag) Destroy(tag!);
+    }
 }
