@@ -225,5 +225,35 @@ public sealed class UIMotionTests
         scaler.OnPointerDown(data); // not interactable: no swell
         Run(0.05f);
         Assert.Equal(1f, go.transform.localScale.X, TOL);
+
+        // hidden while held (its card closed by Escape): it comes back at full size, not swollen
+        button.interactable = true;
+        scaler.OnPointerDown(data);
+        Run(0.03f);
+        go.SetActive(false);
+        Run(0.1f);
+        go.SetActive(true);
+        Run(0.1f);
+        Assert.Equal(Vector3.One, go.transform.localScale);
+    }
+
+    [Theory]
+    [InlineData(-1, false, false)]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, true)]
+    [InlineData(2, false, false)]
+    public void ParticlesStartByIndexOnlyInsideTheList(int index, bool first, bool second)
+    {
+        var a = new GameObject("A").AddComponent<ParticleSystem>();
+        var b = new GameObject("B").AddComponent<ParticleSystem>();
+        a.Stop(true, true); // they start by themselves when made
+        b.Stop(true, true);
+        var start = new GameObject("Start").AddComponent<StartParticles>();
+        start.particles.Add(a);
+        start.particles.Add(b);
+        start.PlayParticlesByIndex(index);
+        Assert.Equal((first, second), (a.isPlaying, b.isPlaying));
+        start.PlayParticles();
+        Assert.True(a.isPlaying && b.isPlaying);
     }
 }

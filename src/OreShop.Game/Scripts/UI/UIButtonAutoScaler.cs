@@ -1,3 +1,4 @@
+using System.Numerics;
 using OreShop.Engine;
 
 namespace OreShop.Game;
@@ -32,6 +33,16 @@ public sealed class UIButtonAutoScaler : Component, IPointerDownHandler, IPointe
     public void OnPointerUp(PointerEventData eventData) => ResetScale();
 
     public void OnPointerExit(PointerEventData eventData) => ResetScale();
+
+    // A button hidden while held (Escape closing its card mid-press) hears no release: it must not
+    // come back swollen when the card opens again.
+    protected override void OnDisable()
+    {
+        var t = cachedTransform;
+        if (t is null) return;
+        t.KillTweens();
+        t.localScale = Vector3.One;
+    }
 
     /// <summary>Back to full size, also for a button that stopped being interactable while held.</summary>
     public void ResetScale()
