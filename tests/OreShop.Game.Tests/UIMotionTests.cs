@@ -149,6 +149,20 @@ public sealed class UIMotionTests
     }
 
     [Fact]
+    public void AHiddenJellyHoldsItsLoopAndGoesOnWhenShownAgain()
+    {
+        var go = Element();
+        go.AddComponent<JellyUIAnimator>();
+        World.Current.Step(0.01f);
+        Run(0.15f);
+        go.SetActive(false);
+        Run(0.5f);
+        go.SetActive(true);
+        Run(0.15f); // 0.3 s played in all: the end of phase 1
+        Assert.Equal(1.2f, go.transform.localScale.X, TOL);
+    }
+
+    [Fact]
     public void JellyTranslationMovesToItsPointsAndADestroyedAnimatorLeavesNoTween()
     {
         var go = Element();

@@ -42,6 +42,19 @@ public abstract class JellyMotion : Component
 
     protected override void OnDestroy() => StopJellyAnimation();
 
+    // A hidden element (a closed card's price, a marker not shown) holds its loop where it is
+    // instead of running it unseen every frame; shown again, it goes on from there.
+    protected override void OnDisable() => SetPaused(true);
+
+    protected override void OnEnable() => SetPaused(false);
+
+    protected virtual void SetPaused(bool paused)
+    {
+        if (jellySequence is not { } s || !s.IsActive()) return;
+        if (paused) s.Pause();
+        else s.Play();
+    }
+
     public abstract void StartJellyAnimation();
 
     public abstract void StopJellyAnimation();

@@ -41,6 +41,14 @@ public sealed class JellyUIAnimator : JellyMotion
         translationSequence = seq;
     }
 
+    protected override void SetPaused(bool paused)
+    {
+        base.SetPaused(paused);
+        if (translationSequence is not { } s || !s.IsActive()) return;
+        if (paused) s.Pause();
+        else s.Play();
+    }
+
     private Vector2 Offset(Vector2 v) => new(translationAffectX ? v.X : 0f, translationAffectY ? v.Y : 0f);
 
     /// <summary>Stops where it stands: the element keeps its current scale and position.</summary>
