@@ -160,6 +160,15 @@ public sealed class UIMotionTests
         go.SetActive(true);
         Run(0.15f); // 0.3 s played in all: the end of phase 1
         Assert.Equal(1.2f, go.transform.localScale.X, TOL);
+
+        // started while hidden, it waits to be shown
+        var jelly = go.GetComponent<JellyUIAnimator>()!;
+        go.SetActive(false);
+        jelly.StartJellyAnimation();
+        Run(0.3f);
+        go.SetActive(true);
+        Run(0.3f);
+        Assert.Equal(1.2f, go.transform.localScale.X, TOL);
     }
 
     [Fact]

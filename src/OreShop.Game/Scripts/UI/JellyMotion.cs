@@ -93,6 +93,7 @@ public abstract class JellyMotion : Component
         if (joinToPhase is not null) seq.Join(joinToPhase());
         seq.Append(t.TweenScale(s, thirdPhaseDuration).SetEase(Ease.OutElastic));
         if (loopAnimation) seq.SetLoops(-1);
+        if (!isActiveAndEnabled) seq.Pause(); // started while hidden: it plays once shown
         return seq;
     }
 

@@ -38,6 +38,7 @@ public sealed class JellyUIAnimator : JellyMotion
         seq.Append(rect.TweenAnchorPos(p + Offset(translationPunchPhase2), translationPhase2Duration).SetEase(Ease.InOutQuad));
         seq.Append(rect.TweenAnchorPos(p, translationPhase3Duration).SetEase(Ease.OutElastic));
         if (loopAnimation) seq.SetLoops(-1);
+        if (!isActiveAndEnabled) seq.Pause();
         translationSequence = seq;
     }
 
