@@ -16,7 +16,7 @@ public sealed class ShopMotionTests
         foreach (var station in shop.gm.GetGenerators()) station.onGeneratorHitgo += _ => strikes++;
         shop.gm.onHandOver += _ => handOvers++;
         var counter = shop.gm.Counter!.transform;
-        var counterReaction = counter.GetComponent<ConsumerInteractionAnimation>()!;
+        var counterReaction = counter.GetComponentInChildren<ConsumerInteractionAnimation>()!;
         bool wasKnocking = false;
         float counterTop = counter.GetComponent<HandOverReactions>()!.topHeight;
 

@@ -86,7 +86,11 @@ public static class GameSceneBuilder
     /// <summary>The counter knocks and jumps a little, and grit flies off it, whenever ore is handed over on it.</summary>
     private static void AddHandOverReactions(GameObject counter)
     {
-        var reaction = counter.AddComponent<ConsumerInteractionAnimation>();
+        // Only the look jumps: the counter's obstacle (and whatever else it carries) keeps its size.
+        var look = new GameObject("Look", counter.transform);
+        foreach (var part in new[] { counter.transform.Find("Body"), counter.transform.Find("Top") })
+            part?.SetParent(look.transform, false);
+        var reaction = look.AddComponent<ConsumerInteractionAnimation>();
         reaction.amp = new Vector3(0.03f, 0.08f, 0.03f);
         reaction.vibrato = 5;
         reaction.elastic = 0.5f;
@@ -94,8 +98,8 @@ public static class GameSceneBuilder
         reaction.rotationDuration = 0.25f;
         reaction.minR = -1.5f;
         reaction.maxR = 1.5f;
-        reaction.savedScale = counter.transform.localScale;
-        var top = counter.transform.Find("Top");
+        reaction.savedScale = look.transform.localScale;
+        var top = look.transform.Find("Top");
         float topY = top is not null ? top.localPosition.Y + top.localScale.Y * 0.5f : 1f;
         float length = top is not null ? top.localScale.X : 4f;
         var dust = counter.AddComponent<StartParticles>();
