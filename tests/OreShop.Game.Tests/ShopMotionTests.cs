@@ -55,7 +55,7 @@ public sealed class ShopMotionTests
                 if (c.onArrivedAtCounter.listenerCount > 0 && c.customerState == Customer.CustomerState.WaitingForWorker) arrivals++;
             return arrivals > 0;
         }, 30f));
-        Assert.NotEmpty(EngineObject.FindObjectsByType<ParticleSystem>().Where(p => p.gameObject.name.StartsWith("FX_CustomerArrival")));
+        Assert.Contains(EngineObject.FindObjectsByType<ParticleSystem>(), p => p.gameObject.name.StartsWith("FX_CustomerArrival"));
     }
 
     [Fact]

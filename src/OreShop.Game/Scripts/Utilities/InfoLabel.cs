@@ -5,7 +5,7 @@ namespace OreShop.Game;
 
 /// <summary>
 /// A note on a scene marker for the people who lay out the shop. The game never reads it; the
-/// development spawn-point view shows it as a small tag over the marker.
+/// development spawn-point view shows it as a small badge over the marker.
 /// </summary>
 public sealed class InfoLabel : Component
 {
@@ -13,7 +13,7 @@ public sealed class InfoLabel : Component
     public Vector3 offset = Vector3.Zero;
     public DestinationType? source;
 
-    [NotCloned] private GameObject? tag;
+    [NotCloned] private GameObject? badge;
 
     protected override void LateUpdate()
     {
@@ -21,15 +21,15 @@ public sealed class InfoLabel : Component
         bool show = Alive(gm) && gm.spawnPointsShown && gm.mainCanvas;
         if (!show)
         {
-            if (tag && tag!.activeSelf) tag.SetActive(false);
+            if (badge && badge!.activeSelf) badge.SetActive(false);
             return;
         }
-        if (!tag) tag = MakeTag(gm.mainCanvas!);
-        if (!tag!.activeSelf) tag.SetActive(true);
-        CanvasPlacement.PlaceAtWorldPoint(tag.rectTransform!, transform.position + offset);
+        if (!badge) badge = MakeBadge(gm.mainCanvas!);
+        if (!badge!.activeSelf) badge.SetActive(true);
+        CanvasPlacement.PlaceAtWorldPoint(badge.rectTransform!, transform.position + offset);
     }
 
-    private GameObject MakeTag(Canvas canvas)
+    private GameObject MakeBadge(Canvas canvas)
     {
         var go = new GameObject("InfoLabel_" + name, canvas.transform, rectTransform: true);
         InterfaceLayer.Set(go, UILayer.World);
@@ -43,14 +43,14 @@ public sealed class InfoLabel : Component
         return go;
     }
 
-    // The tag goes with its marker: hidden with it, removed with it.
+    // The badge goes with its marker: hidden with it, removed with it.
     protected override void OnDisable()
     {
-        if (tag) tag!.SetActive(false);
+        if (badge) badge!.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (tag) Destroy(tag!);
+        if (badge) Destroy(badge!);
     }
 }
