@@ -162,27 +162,7 @@ public static class GameSceneBuilder
     {
         var root = new GameObject("Markers").transform;
         var counterRoot = new GameObject("CounterMarkers", counterArea).transform;
-        int n = ShopLayout.COUNTER_PLACES;
-        gm.customerCounterTargets = new Transform[n];
-        gm.workerCounterTargets = new Transform[n];
-        gm.workerIdleSpots = new Transform[n];
-        gm.piles = new Transform[n];
-        gm.isCustomerTargetEmpty = new bool[n];
-        for (int i = 0; i < n; i++)
-        {
-            gm.isCustomerTargetEmpty[i] = true;
-            var customerPlace = MarkerFactory.CreateMarker($"CustomerCounter_{i}", DestinationType.Type.CustomerCounter, i, ShopLayout.CustomerPlace(i), counterRoot);
-            customerPlace.rotation = MarkerFactory.CUSTOMER_PLACE_ROTATION;
-            gm.customerCounterTargets[i] = customerPlace;
-            var workerPlace = MarkerFactory.CreateMarker($"WorkerCounter_{i}", DestinationType.Type.WorkerCounter, i, ShopLayout.WorkerPlace(i), counterRoot);
-            workerPlace.rotation = MarkerFactory.WORKER_PLACE_ROTATION;
-            gm.workerCounterTargets[i] = workerPlace;
-            gm.workerIdleSpots[i] = MarkerFactory.CreateMarker($"WorkerIdleSpot_{i}", DestinationType.Type.WorkerIdleSpot, i, ShopLayout.WorkerIdleSpot(i), counterRoot);
-            var pile = new GameObject($"Pile_{i}", counterRoot);
-            pile.transform.position = ShopLayout.Pile(i);
-            gm.piles[i] = pile.transform;
-        }
-        MarkerFactory.CreateCounterStack(gm.piles[0]);
+        MarkerFactory.BuildCounterMarkers(gm, counterRoot, ShopLayout.CustomerPlace, ShopLayout.WorkerPlace, ShopLayout.WorkerIdleSpot, ShopLayout.Pile);
 
         gm.generatorSpawnPoints = new Transform[6];
         for (int i = 0; i < 6; i++)

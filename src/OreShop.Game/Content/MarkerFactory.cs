@@ -61,6 +61,34 @@ public static class MarkerFactory
     }
 
     /// <summary>Makes <paramref name="pile"/> the counter pile that delivered items are stacked on.</summary>
+    /// <summary>The counter's places for customers and workers, the workers' idle spots and the piles,
+    /// one set per counter place, in <paramref name="counterRoot"/>; a shop gives its own layout.</summary>
+    public static void BuildCounterMarkers(GameManager gm, Transform counterRoot, Func<int, Vector3> customerPlace,
+        Func<int, Vector3> workerPlace, Func<int, Vector3> idleSpot, Func<int, Vector3> pilePlace)
+    {
+        int n = ShopLayout.COUNTER_PLACES;
+        gm.customerCounterTargets = new Transform[n];
+        gm.workerCounterTargets = new Transform[n];
+        gm.workerIdleSpots = new Transform[n];
+        gm.piles = new Transform[n];
+        gm.isCustomerTargetEmpty = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            gm.isCustomerTargetEmpty[i] = true;
+            var customer = CreateMarker($"CustomerCounter_{i}", DestinationType.Type.CustomerCounter, i, customerPlace(i), counterRoot);
+            customer.rotation = CUSTOMER_PLACE_ROTATION;
+            gm.customerCounterTargets[i] = customer;
+            var worker = CreateMarker($"WorkerCounter_{i}", DestinationType.Type.WorkerCounter, i, workerPlace(i), counterRoot);
+            worker.rotation = WORKER_PLACE_ROTATION;
+            gm.workerCounterTargets[i] = worker;
+            gm.workerIdleSpots[i] = CreateMarker($"WorkerIdleSpot_{i}", DestinationType.Type.WorkerIdleSpot, i, idleSpot(i), counterRoot);
+            var pile = new GameObject($"Pile_{i}", counterRoot);
+            pile.transform.position = pilePlace(i);
+            gm.piles[i] = pile.transform;
+        }
+        CreateCounterStack(gm.piles[0]);
+    }
+
     public static CounterStack CreateCounterStack(Transform pile)
         => pile.GetComponent<CounterStack>() ?? pile.gameObject.AddComponent<CounterStack>();
 
