@@ -17,6 +17,11 @@ public sealed class FrameStats
     private readonly double[] phaseMs = new double[(int)FramePhase.Count];
     private readonly long[] phaseBytes = new long[(int)FramePhase.Count];
     private long markTicks, markBytes;
+    // What the measured frames drew, summed: boxes, cylinders, spheres, other shapes, triangles, draw calls.
+    private readonly long[] drawn = new long[6];
+
+    /// <summary>The GL driver that drew the frames, named in the report so runs on different drivers are not compared.</summary>
+    public string? glRenderer;
 
     public FrameStats(int frames)
     {
@@ -41,6 +46,14 @@ public sealed class FrameStats
         }
         markTicks = t;
         markBytes = b;
+    }
+
+    /// <summary>Adds what a frame drew; call it before <see cref="Add"/> of the same frame.</summary>
+    internal void AddDrawn(in DrawnShapes d)
+    {
+        if (warmup > 0) return;
+        drawn[0] += d.Boxes; drawn[1] += d.Cylinders; drawn[2] += d.Spheres;
+        drawn[3] += d.Others; drawn[4] += d.Triangles; drawn[5] += d.DrawCalls;
     }
 
     /// <summary>Records one frame; true once every frame has been measured.</summary>
@@ -76,6 +89,9 @@ public sealed class FrameStats
             string key = ((FramePhase)i).ToString().ToLowerInvariant();
             sb.Append(inv, $",\"{key}Ms\":{phaseMs[i] / n:F2},\"{key}BytesPerFrame\":{phaseBytes[i] / n:F1}");
         }
+        string[] drawnKeys = { "boxes", "cylinders", "spheres", "otherShapes", "triangles", "drawCalls" };
+        for (int i = 0; i < drawn.Length; i++) sb.Append(inv, $",\"{drawnKeys[i]}\":{drawn[i] / n:F0}");
+        if (glRenderer is not null) sb.Append(",\"gl\":\"").Append(glRenderer.Replace("\\", "\\\\").Replace("\"", "\\\"")).Append('"');
         return sb.Append('}').ToString();
     }
 }

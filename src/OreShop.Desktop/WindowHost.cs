@@ -51,6 +51,8 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         PlaceWindow(remembered.window);
         Raylib.SetExitKey(KeyboardKey.Null);
+        string gl = GlInfo.Describe();
+        Log.Info("GL: " + gl);
         MouseButtonLatch.Install();
         Raylib.SetTargetFPS(options.bench ? 0 : 60);
 
@@ -69,7 +71,7 @@ internal sealed class WindowHost
         world.Step(1f / 60f); // runs the scene load and the start sequence before the first picture
         afterLoad?.Invoke();
 
-        var bench = options.bench ? new FrameStats(options.frames > 0 ? options.frames : HostOptions.DEFAULT_BENCH_FRAMES) : null;
+        var bench = options.bench ? new FrameStats(options.frames > 0 ? options.frames : HostOptions.DEFAULT_BENCH_FRAMES) { glRenderer = gl } : null;
         int exit = Loop(world, bench);
         if (Application.fatalError is { } fatal)
         {
@@ -215,6 +217,7 @@ internal sealed class WindowHost
             {
                 long ticks = Stopwatch.GetTimestamp() - ticksBefore;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+                bench.AddDrawn(sceneRenderer.LastDrawn());
                 if (bench.Add(ticks * 1000.0 / Stopwatch.Frequency, bytes))
                 {
                     Console.WriteLine(bench.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));

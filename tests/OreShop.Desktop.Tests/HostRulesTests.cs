@@ -29,12 +29,23 @@ public class HostRulesTests
     [Fact]
     public void FrameStatsSkipTheWarmUpAndReportPercentiles()
     {
-        var stats = new FrameStats(100);
-        for (int i = 0; i < FrameStats.WARMUP_FRAMES; i++) Assert.False(stats.Add(1000.0, 1 << 20));
+        var stats = new FrameStats(100) { glRenderer = "soft \"GL\"" };
+        for (int i = 0; i < FrameStats.WARMUP_FRAMES; i++)
+        {
+            stats.AddDrawn(new DrawnShapes(999, 999, 999, 999, 999_999, 999));
+            Assert.False(stats.Add(1000.0, 1 << 20));
+        }
         bool done = false;
-        for (int i = 1; i <= 100; i++) done = stats.Add(i, i == 50 ? 96 : 0);
+        for (int i = 1; i <= 100; i++)
+        {
+            // Spheres alternate 20 and 22: the report gives the mean over the measured frames only.
+            stats.AddDrawn(new DrawnShapes(10, 4, 20 + 2 * (i % 2), 0, 4_000, 7));
+            done = stats.Add(i, i == 50 ? 96 : 0);
+        }
         Assert.True(done);
         string report = stats.Report(540, 960);
+        Assert.Contains("\"boxes\":10,\"cylinders\":4,\"spheres\":21,\"otherShapes\":0,\"triangles\":4000,\"drawCalls\":7", report);
+        Assert.EndsWith(",\"gl\":\"soft \\\"GL\\\"\"}", report);
         Assert.Contains("\"medianMs\":50.50", report);
         Assert.Contains("\"p99Ms\":99.01", report);
         Assert.Contains("\"bytesPerFrame\":1.0", report);

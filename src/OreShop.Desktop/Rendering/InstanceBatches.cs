@@ -26,6 +26,14 @@ internal sealed class InstanceBatches
 
     public int BatchCount => batchCount;
 
+    /// <summary>Instances of one shape gathered since the last clear, over every colour.</summary>
+    public int InstancesOf(int shape)
+    {
+        int n = 0;
+        for (int i = 0; i < batchCount; i++) if (batches[i].shape == shape) n += batches[i].count;
+        return n;
+    }
+
     public void Clear()
     {
         slots.Clear();

@@ -176,6 +176,25 @@ internal sealed class SceneRenderer
         Raylib.EndMode3D();
     }
 
+    /// <summary>The instanced shapes (opaque and transparent) of the last frame drawn, for the benchmark's report.</summary>
+    public DrawnShapes LastDrawn()
+    {
+        int boxes = 0, cylinders = 0, spheres = 0, others = 0, triangles = 0;
+        for (int s = 0; s < meshes.Length; s++)
+        {
+            int n = batches.InstancesOf(s) + transparentBatches.InstancesOf(s);
+            triangles += n * meshes[s].TriangleCount;
+            switch ((PrimitiveShape)s)
+            {
+                case PrimitiveShape.Box: boxes += n; break;
+                case PrimitiveShape.Cylinder: cylinders += n; break;
+                case PrimitiveShape.Sphere: spheres += n; break;
+                default: others += n; break;
+            }
+        }
+        return new DrawnShapes(boxes, cylinders, spheres, others, triangles, batches.BatchCount + transparentBatches.BatchCount);
+    }
+
     /// <summary>Ink lines round the characters only: outlining every shape of a full shop costs more than it adds.</summary>
     private void DrawOutlines()
     {
