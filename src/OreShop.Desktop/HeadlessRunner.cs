@@ -26,6 +26,7 @@ internal static class HeadlessRunner
         var world = World.Create();
         world.isDrawn = false;
         scene.Load(world);
+        StartupTimes.Mark("sceneLoad");
         int frames = (int)MathF.Ceiling(options.seconds / FRAME);
         int memoryFrames = options.memoryEvery > 0 ? Math.Max(1, (int)MathF.Round(options.memoryEvery / FRAME)) : 0;
         for (int i = 0; i < frames && !QuitSignals.Requested && !Application.quitRequested; i++)
@@ -33,6 +34,7 @@ internal static class HeadlessRunner
             scene.BeforeFrame();
             world.Step(FRAME);
             (scene as GameScene)?.Observe();
+            if (i == 0) StartupTimes.Finish("ready", options.startupTimes);
             if (memoryFrames > 0 && (i + 1) % memoryFrames == 0) Console.Error.WriteLine(MemoryLine(world, scene));
         }
         world.SendApplicationQuit();

@@ -43,6 +43,8 @@ public sealed class HostOptions
     /// <summary>The shop state --show sets up for a screenshot; null when it is not asked for.</summary>
     public ShowcaseSetup.Kind? show;
     public bool keepData;
+    /// <summary>Print when each start-up step was done, in seconds since the process started.</summary>
+    public bool startupTimes;
     /// <summary>Levels for --simulate to play through; 0 when it is not asked for.</summary>
     public int simulateLevels;
     public bool boost;
@@ -99,6 +101,8 @@ public sealed class HostOptions
                                 the win amount in the wallet, the next-level popup), "markers"
                                 (coins for the stations' next steps, no popup) or "top-station" (the
                                 first station at its top level, its card open)
+          --startup-times       once the first frame is drawn (or a headless run is ready), print one JSON line
+                                on stderr: when each start-up step was done, in seconds since the process started
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
         """;
@@ -144,6 +148,7 @@ public sealed class HostOptions
                     if (!TakeValue(args, ref i, a, out o.exportGradientsPath, out error)) return null;
                     break;
                 case "--keep-data": o.keepData = true; break;
+                case "--startup-times": o.startupTimes = true; break;
                 case "--boost": o.boost = true; break;
                 case "--help" or "-h": o.help = true; break;
                 case "--memory-every":

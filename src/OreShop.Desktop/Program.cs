@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimes.Mark("main");
         using var quitSignals = new QuitSignals();
         var options = HostOptions.Parse(args, out var error);
         if (options is null)
@@ -42,6 +43,7 @@ public static class Program
             return Fail(options, "OreShop cannot start", e.Message, EXIT_DATA_FOLDER);
         }
         using var folder = opened;
+        StartupTimes.Mark("dataFolder");
         if (options.IsToolRun) Console.Error.WriteLine(folder.Describe());
         if (options.simulateLevels > 0 && File.Exists(Path.Combine(folder.path, SaveLoadManager.SAVE_FILE_NAME)))
         {
@@ -65,6 +67,7 @@ public static class Program
         else Console.Error.WriteLine($"OreShop: the log file {logPath} cannot be written ({logError}); running without a log file");
         var console = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(console);
+        StartupTimes.Mark("log");
         try
         {
             if (!GameBinding.TryLockDataFolder())
@@ -78,7 +81,9 @@ public static class Program
             }
 
             SpritePainter.RegisterAll(); // the demo scene uses the painted sprites too
+            StartupTimes.Mark("sprites");
             IHostScene scene = options.demo ? new DemoScene() : GameBinding.CreateScene(options);
+            StartupTimes.Mark("sceneCreated");
             if (options.simulateLevels > 0) return Simulation.Run(options, (GameScene)scene);
             if (options.headless) return HeadlessRunner.Run(options, scene);
             return new WindowHost(options, scene).Run();

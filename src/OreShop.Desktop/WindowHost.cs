@@ -40,7 +40,8 @@ internal sealed class WindowHost
 
     public int Run(Action? afterLoad = null)
     {
-
+        // The sprites paint on workers while the window opens; the first frame finds them ready.
+        SpritePainter.PaintAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.msaa ? ConfigFlags.Msaa4xHint : 0));
         var remembered = SettingsStore.Current;
@@ -48,6 +49,7 @@ internal sealed class WindowHost
         if (!options.sizeGiven && remembered.window is { } w)
             (width, height) = WindowPlacement.ClampSize(w.width, w.height, MIN_WIDTH, MIN_HEIGHT);
         Raylib.InitWindow(width, height, "OreShop");
+        StartupTimes.Mark("window");
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         PlaceWindow(remembered.window);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -57,18 +59,24 @@ internal sealed class WindowHost
         Raylib.SetTargetFPS(options.bench ? 0 : 60);
 
         InitAudio();
+        StartupTimes.Mark("audio");
         sceneRenderer = new SceneRenderer(textures, options.outlines);
         sceneRenderer.Load();
+        StartupTimes.Mark("sceneRenderer");
         font.Load();
+        StartupTimes.Mark("font");
         canvasRenderer = new CanvasRenderer(textures, font);
         canvasRenderer.Load();
+        StartupTimes.Mark("canvasRenderer");
 
         var world = World.Create();
         // The player's last choice; the loop follows Screen.fullScreen from here on.
         Screen.fullScreen = SettingsStore.Current.fullscreen && options.screenshotPath is null && !options.bench;
         UpdateScreenSize();
         scene.Load(world);
+        StartupTimes.Mark("sceneLoad");
         world.Step(1f / 60f); // runs the scene load and the start sequence before the first picture
+        StartupTimes.Mark("firstStep");
         afterLoad?.Invoke();
 
         var bench = options.bench ? new FrameStats(options.frames > 0 ? options.frames : HostOptions.DEFAULT_BENCH_FRAMES) { glRenderer = gl } : null;
@@ -203,6 +211,7 @@ internal sealed class WindowHost
                 bool ok = Raylib.ExportImage(img, options.screenshotPath);
                 Raylib.UnloadImage(img);
                 Raylib.EndDrawing();
+                if (frame == 1) StartupTimes.Finish("firstFrame", options.startupTimes);
                 world.EndFrame();
                 if (!ok) { Console.Error.WriteLine($"Could not write the screenshot {options.screenshotPath}"); return 1; }
                 Console.WriteLine($"Screenshot written to {options.screenshotPath}");
@@ -211,6 +220,7 @@ internal sealed class WindowHost
             Raylib.EndDrawing();
             bench?.Mark(FramePhase.Present);
             world.EndFrame();
+            if (frame == 1) StartupTimes.Finish("firstFrame", options.startupTimes);
             if (bench is null && options.screenshotPath is null && !Raylib.IsWindowFocused()) WaitOutOfFocus(clock, now);
 
             if (bench is not null && scene.IsReady)

@@ -82,6 +82,47 @@ public class RenderTests
     }
 
     [Fact]
+    public void APaintedTexturePaintsOnceOnItsFirstUse()
+    {
+        int paints = 0;
+        var tex = new Texture2D(2, 1, "late", px => { paints++; px[0] = 200; px[7] = 90; });
+        Assert.False(tex.isPainted);
+        Assert.Equal(0, paints);
+        // A write is a use too: it lands on the painted picture, not under it.
+        tex.SetPixel(1, 0, Color.white);
+        Assert.True(tex.isPainted);
+        Assert.Equal(new Color32(200, 0, 0, 0), tex.GetPixel32(0, 0));
+        Assert.Equal(new Color32(255, 255, 255, 255), tex.GetPixel32(1, 0));
+        tex.Prepare();
+        tex.GetRawTextureData();
+        Assert.Equal(1, paints);
+    }
+
+    [Fact]
+    public void AReaderWaitsForAPaintAnotherThreadHasInHand()
+    {
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int paints = 0;
+        var tex = new Texture2D(1, 1, "slow", px =>
+        {
+            Interlocked.Increment(ref paints);
+            started.Set();
+            release.Wait();
+            px[0] = px[1] = px[2] = px[3] = 255;
+        });
+        var painter = Task.Run(tex.Prepare);
+        started.Wait();
+        var reader = Task.Run(() => tex.GetPixel32(0, 0));
+        // The reader must not see the half-made picture: it is still waiting while the paint is held.
+        Assert.False(reader.Wait(100));
+        release.Set();
+        Assert.Equal(new Color32(255, 255, 255, 255), reader.Result);
+        painter.Wait();
+        Assert.Equal(1, paints);
+    }
+
+    [Fact]
     public void TexturePixelsRoundTripAndClampReads()
     {
         var tex = new Texture2D(2, 2);

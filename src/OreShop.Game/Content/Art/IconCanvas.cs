@@ -6,7 +6,7 @@ namespace OreShop.Game;
 /// <summary>
 /// A small software painter for the game's icons: shapes given as signed-distance functions are
 /// laid over each other with anti-aliased edges, a top-to-bottom shading gradient, a dark outline
-/// and a glossy highlight. Paints once at start-up into an engine texture.
+/// and a glossy highlight. Paints into an engine texture when the texture is first needed.
 /// </summary>
 internal sealed class IconCanvas
 {
@@ -89,17 +89,30 @@ internal sealed class IconCanvas
         dst = src + dst * (1f - c.a);
     }
 
-    public Texture2D ToTexture(string name)
+    /// <summary>
+    /// A texture that paints itself with <paramref name="paint"/> on a fresh canvas when its pixels
+    /// are first needed (see <see cref="Texture2D"/>): nothing is painted for a run that never draws.
+    /// </summary>
+    public static Texture2D Painted(string name, int width, int height, Action<IconCanvas> paint)
+        => new(width, height, name, rgba =>
+        {
+            var canvas = new IconCanvas(width, height);
+            paint(canvas);
+            canvas.WriteTo(rgba);
+        });
+
+    /// <summary>The picture as 8-bit straight-alpha RGBA, bottom row first, as a texture holds it.</summary>
+    private void WriteTo(byte[] rgba)
     {
-        var tex = new Texture2D(width, height, name);
-        var colors = new Color[width * height];
-        for (int i = 0; i < colors.Length; i++)
+        for (int i = 0; i < pixels.Length; i++)
         {
             var p = pixels[i];
-            colors[i] = p.W > 1e-5f ? new Color(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W) : Color.clear;
+            var c = p.W > 1e-5f ? new Color(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W) : Color.clear;
+            int j = i * 4;
+            rgba[j] = Color32.ToByte(c.r);
+            rgba[j + 1] = Color32.ToByte(c.g);
+            rgba[j + 2] = Color32.ToByte(c.b);
+            rgba[j + 3] = Color32.ToByte(c.a);
         }
-        tex.SetPixels(colors);
-        tex.Apply();
-        return tex;
     }
 }

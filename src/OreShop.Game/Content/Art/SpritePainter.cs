@@ -4,9 +4,11 @@ using OreShop.Engine;
 namespace OreShop.Game;
 
 /// <summary>
-/// Paints the game's sprites at start-up and registers them by the names the game loads: the ore
+/// The game's painted sprites, registered by the names the game loads: the ore
 /// icons (a single piece and a pile of each), coin, clock, energy, buttons, popup panel, stars and
 /// the upgrade arrow. Warm palette, soft shading and dark outlines, like the rest of the shop.
+/// Each texture paints itself when it is first drawn; a window paints them all ahead on workers
+/// (<see cref="PaintAhead"/>) while it opens, so the first frame finds them ready.
 /// </summary>
 public static class SpritePainter
 {
@@ -33,49 +35,62 @@ public static class SpritePainter
     /// <summary>Every sprite name this painter registers.</summary>
     public static IReadOnlyList<string> Names => names;
     private static readonly List<string> names = new();
-    // Painted once per process; later calls only put back what someone removed from the resources.
+    // Made once per process; later calls only put back what someone removed from the resources.
     private static readonly Dictionary<string, Sprite> painted = new(StringComparer.Ordinal);
     private static readonly object gate = new();
 
     /// <summary>
     /// Registers every painted sprite with <see cref="Resources"/> under each name the game loads.
-    /// Paints on the first call only. A name that already holds a sprite is left alone, so a
+    /// Makes them on the first call only (cheap: the pixels come when first needed). A name that already holds a sprite is left alone, so a
     /// caller may supply its own picture for any of them.
     /// </summary>
     public static void RegisterAll()
     {
         lock (gate)
         {
-            if (painted.Count == 0) PaintAll();
+            if (painted.Count == 0) MakeAll();
             foreach (var name in names)
                 if (!Resources.Contains(name)) Resources.Register(name, painted[name]);
         }
     }
 
-    private static void PaintAll()
+    /// <summary>
+    /// Starts painting every sprite's texture on workers, several at a time, and returns at once. A
+    /// texture drawn before its turn is painted by the drawing thread, or waited for if a worker has
+    /// it in hand, so nothing shows half painted.
+    /// </summary>
+    public static Task PaintAhead()
+    {
+        RegisterAll();
+        Texture2D[] textures;
+        lock (gate) textures = painted.Values.Select(s => s.texture).Distinct().ToArray();
+        return Task.Run(() => Parallel.ForEach(textures, t => t.Prepare()));
+    }
+
+    private static void MakeAll()
     {
         foreach (var ore in ORES)
         {
-            Add(ore.item, PaintOre(ore, pile: false));
-            Add(ore.pile, PaintOre(ore, pile: true));
+            Add(ore.item, Make(ore.item, ICON, ICON, c => PaintOre(c, ore, pile: false)));
+            Add(ore.pile, Make(ore.pile, ICON, ICON, c => PaintOre(c, ore, pile: true)));
         }
-        var coin = PaintCoin();
+        var coin = Make("Coin", ICON, ICON, PaintCoin);
         Add("Coin", coin); Add("coin", coin);
-        Add("Clock", PaintClock());
-        Add("Energy", PaintEnergy());
+        Add("Clock", Make("Clock", ICON, ICON, PaintClock));
+        Add("Energy", Make("Energy", ICON, ICON, PaintEnergy));
         // Deep enough for the price texts: white on the usable green, red on the dark unusable slate.
-        Add("ButtonUsable", PaintButton("ButtonUsable", C(0x1c, 0x6a, 0x19), C(0x0f, 0x40, 0x0d), 0.25f));
-        Add("ButtonUnusable", PaintButton("ButtonUnusable", C(0x14, 0x0c, 0x08), C(0x3a, 0x2a, 0x22), 0f));
-        Add("ButtonMax", PaintButton("ButtonMax", C(0xff, 0xd2, 0x4a), C(0xc0, 0x84, 0x1c), 0.25f));
-        Add("PopupPanel", PaintPanel());
-        var star = PaintStar("Star", C(0xff, 0xe5, 0x5c), C(0xf0, 0x9a, 0x1a));
+        Add("ButtonUsable", Make("ButtonUsable", PANEL, PANEL, c => PaintButton(c, C(0x1c, 0x6a, 0x19), C(0x0f, 0x40, 0x0d), 0.25f), 44f));
+        Add("ButtonUnusable", Make("ButtonUnusable", PANEL, PANEL, c => PaintButton(c, C(0x14, 0x0c, 0x08), C(0x3a, 0x2a, 0x22), 0f), 44f));
+        Add("ButtonMax", Make("ButtonMax", PANEL, PANEL, c => PaintButton(c, C(0xff, 0xd2, 0x4a), C(0xc0, 0x84, 0x1c), 0.25f), 44f));
+        Add("PopupPanel", Make("PopupPanel", PANEL, PANEL, PaintPanel, 44f));
+        var star = Make("Star", ICON, ICON, c => PaintStar(c, C(0xff, 0xe5, 0x5c), C(0xf0, 0x9a, 0x1a)));
         Add("Star", star);
-        Add("StarEmpty", PaintStar("StarEmpty", C(0x9a, 0x8d, 0x84), C(0x6a, 0x5e, 0x58)));
-        var arrow = PaintArrow();
+        Add("StarEmpty", Make("StarEmpty", ICON, ICON, c => PaintStar(c, C(0x9a, 0x8d, 0x84), C(0x6a, 0x5e, 0x58))));
+        var arrow = Make("UpgradeArrow", ICON, ICON, PaintArrow);
         Add("UpgradeArrow", arrow); Add("arrow", arrow);
-        Add("bubble", PaintBubble());
-        Add(SPEAKER_ON, PaintSpeaker(SPEAKER_ON, muted: false));
-        Add(SPEAKER_OFF, PaintSpeaker(SPEAKER_OFF, muted: true));
+        Add("bubble", Make("bubble", ICON, ICON, PaintBubble));
+        Add(SPEAKER_ON, Make(SPEAKER_ON, ICON, ICON, c => PaintSpeaker(c, muted: false)));
+        Add(SPEAKER_OFF, Make(SPEAKER_OFF, ICON, ICON, c => PaintSpeaker(c, muted: true)));
         foreach (var (name, sprite) in UiSpritePainter.PaintAll()) Add(name, sprite);
         foreach (var (name, sprite) in UpgradeIconPainter.PaintAll()) Add(name, sprite);
     }
@@ -84,9 +99,8 @@ public static class SpritePainter
     public const string SPEAKER_OFF = "IconSoundOff";
 
     /// <summary>A white speaker (tinted by the button), with sound waves or a cross.</summary>
-    private static Sprite PaintSpeaker(string name, bool muted)
+    private static void PaintSpeaker(IconCanvas c, bool muted)
     {
-        var c = new IconCanvas(ICON, ICON);
         var white = Color.white;
         var shade = C(0xe8, 0xe2, 0xda);
         Vector2[] body = { new(-0.75f, 0.28f), new(-0.35f, 0.28f), new(0.1f, 0.7f), new(0.1f, -0.7f), new(-0.35f, -0.28f), new(-0.75f, -0.28f) };
@@ -101,7 +115,6 @@ public static class SpritePainter
             c.Fill(p => MathF.Max(MathF.Abs(Sdf.Circle(p, new(0.05f, 0f), 0.45f)) - 0.07f, -(p.X - 0.3f)), white, shade, OUTLINE, 0.06f, 0f, 0.35f);
             c.Fill(p => MathF.Max(MathF.Abs(Sdf.Circle(p, new(0.05f, 0f), 0.75f)) - 0.07f, -(p.X - 0.45f)), white, shade, OUTLINE, 0.06f, 0f, 0.35f);
         }
-        return Make(c, name, ICON, ICON);
     }
 
     private static void Add(string name, Sprite sprite)
@@ -110,17 +123,17 @@ public static class SpritePainter
         names.Add(name);
     }
 
-    private static Sprite Make(IconCanvas canvas, string name, int w, int h, float border = 0f)
+    /// <summary>A sprite whose texture paints itself when first drawn (or read).</summary>
+    private static Sprite Make(string name, int w, int h, Action<IconCanvas> paint, float border = 0f)
     {
-        var tex = canvas.ToTexture(name);
+        var tex = IconCanvas.Painted(name, w, h, paint);
         var s = Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100f);
         if (border > 0f) s.border = new Vector4(border);
         return s;
     }
 
-    private static Sprite PaintOre(Ore ore, bool pile)
+    private static void PaintOre(IconCanvas c, Ore ore, bool pile)
     {
-        var c = new IconCanvas(ICON, ICON);
         if (pile)
         {
             // Back pieces first, the biggest piece in front.
@@ -130,7 +143,6 @@ public static class SpritePainter
             PaintPiece(c, ore, new Vector2(0f, -0.35f), 0.52f, 0f);
         }
         else PaintPiece(c, ore, Vector2.Zero, 0.82f, 0f);
-        return Make(c, pile ? ore.pile : ore.item, ICON, ICON);
     }
 
     /// <summary>One piece of the ore of <paramref name="type"/>, for icons painted elsewhere.</summary>
@@ -164,74 +176,58 @@ public static class SpritePainter
         }
     }
 
-    private static Sprite PaintCoin()
+    private static void PaintCoin(IconCanvas c)
     {
-        var c = new IconCanvas(ICON, ICON);
         c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.86f), C(0xff, 0xd8, 0x4a), C(0xe0, 0x8c, 0x10), C(0x8a, 0x4a, 0x0c), 0.08f, 0.35f, 0.35f);
         c.Fill(p => MathF.Abs(Sdf.Circle(p, Vector2.Zero, 0.58f)) - 0.045f, C(0xc0, 0x70, 0x10), C(0xc0, 0x70, 0x10), C(0xc0, 0x70, 0x10), 0f, 0f);
         var star = Sdf.Star(Vector2.Zero, 0.36f, 0.16f, 5);
         c.Fill(p => Sdf.Polygon(p, star), C(0xff, 0xf4, 0xb0), C(0xf5, 0xb5, 0x30), C(0xb0, 0x66, 0x10), 0.04f, 0f);
-        return Make(c, "Coin", ICON, ICON);
     }
 
-    private static Sprite PaintClock()
+    private static void PaintClock(IconCanvas c)
     {
-        var c = new IconCanvas(ICON, ICON);
         c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.86f), C(0x7c, 0xc8, 0xff), C(0x2a, 0x72, 0xd0), OUTLINE, 0.08f, 0.3f, 0.35f);
         c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.6f), C(0xff, 0xff, 0xff), C(0xe8, 0xe4, 0xdc), C(0x2a, 0x50, 0x90), 0.05f, 0f);
         c.Flat(p => Sdf.Segment(p, Vector2.Zero, new Vector2(0f, 0.42f), 0.06f), OUTLINE);
         c.Flat(p => Sdf.Segment(p, Vector2.Zero, new Vector2(0.3f, -0.1f), 0.06f), OUTLINE);
         c.Flat(p => Sdf.Circle(p, Vector2.Zero, 0.09f), C(0xe0, 0x40, 0x30));
-        return Make(c, "Clock", ICON, ICON);
     }
 
-    private static Sprite PaintEnergy()
+    private static void PaintEnergy(IconCanvas c)
     {
-        var c = new IconCanvas(ICON, ICON);
         Vector2[] bolt = { new(0.2f, 0.9f), new(-0.55f, -0.1f), new(-0.05f, -0.1f), new(-0.25f, -0.9f), new(0.58f, 0.18f), new(0.06f, 0.18f) };
         c.Fill(p => Sdf.Polygon(p, bolt) - 0.03f, C(0xff, 0xf0, 0x6a), C(0xff, 0x9c, 0x1a), OUTLINE, 0.08f, 0.35f, 0.35f);
-        return Make(c, "Energy", ICON, ICON);
     }
 
     /// <summary>A chunky rounded button: light face, darker lip at the bottom; nine-sliced by its border.</summary>
-    private static Sprite PaintButton(string name, Color face, Color lip, float shine)
+    private static void PaintButton(IconCanvas c, Color face, Color lip, float shine)
     {
-        var c = new IconCanvas(PANEL, PANEL);
         c.Fill(p => Sdf.RoundedBox(p, new Vector2(0f, -0.04f), new Vector2(0.94f, 0.9f), 0.42f), lip, lip * 0.85f, OUTLINE.WithAlpha(0.9f), 0.06f, 0f);
         c.Fill(p => Sdf.RoundedBox(p, new Vector2(0f, 0.08f), new Vector2(0.86f, 0.76f), 0.36f), Color.Lerp(face, Color.white, shine), face, face, 0f, shine * 1.8f);
-        return Make(c, name, PANEL, PANEL, 44f);
     }
 
-    private static Sprite PaintPanel()
+    private static void PaintPanel(IconCanvas c)
     {
-        var c = new IconCanvas(PANEL, PANEL);
         c.Fill(p => Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.95f, 0.95f), 0.4f), C(0xff, 0xf6, 0xe6), C(0xf2, 0xe0, 0xc6), C(0x6b, 0x42, 0x2c), 0.07f, 0f);
         c.Fill(p => MathF.Abs(Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.8f, 0.8f), 0.28f)) - 0.015f, C(0xe6, 0xcf, 0xae), C(0xe6, 0xcf, 0xae), C(0xe6, 0xcf, 0xae), 0f, 0f);
-        return Make(c, "PopupPanel", PANEL, PANEL, 44f);
     }
 
-    private static Sprite PaintStar(string name, Color top, Color bottom)
+    private static void PaintStar(IconCanvas c, Color top, Color bottom)
     {
-        var c = new IconCanvas(ICON, ICON);
         var pts = Sdf.Star(new Vector2(0f, -0.04f), 0.92f, 0.42f, 5);
         c.Fill(p => Sdf.Polygon(p, pts) + 0.02f, top, bottom, OUTLINE, 0.08f, 0.4f, 0.35f);
-        return Make(c, name, ICON, ICON);
     }
 
-    private static Sprite PaintArrow()
+    private static void PaintArrow(IconCanvas c)
     {
-        var c = new IconCanvas(ICON, ICON);
         Vector2[] arrow = { new(0f, 0.9f), new(0.75f, 0.1f), new(0.3f, 0.1f), new(0.3f, -0.85f), new(-0.3f, -0.85f), new(-0.3f, 0.1f), new(-0.75f, 0.1f) };
         c.Fill(p => Sdf.Polygon(p, arrow) - 0.03f, C(0x9c, 0xf0, 0x5a), C(0x2c, 0xa0, 0x30), C(0x12, 0x4a, 0x18), 0.08f, 0.35f, 0.35f);
-        return Make(c, "UpgradeArrow", ICON, ICON);
     }
 
-    private static Sprite PaintBubble()
+    private static void PaintBubble(IconCanvas c)
     {
-        var c = new IconCanvas(ICON, ICON);
         Vector2[] tail = { new(-0.2f, -0.5f), new(0.2f, -0.5f), new(0f, -0.92f) };
         c.Fill(p => MathF.Min(Sdf.RoundedBox(p, new Vector2(0f, 0.12f), new Vector2(0.9f, 0.72f), 0.4f), Sdf.Polygon(p, tail)),
             Color.white, C(0xee, 0xe8, 0xdf), C(0x5a, 0x40, 0x34), 0.06f, 0f, 0.3f);
-        return Make(c, "bubble", ICON, ICON);
     }
 }

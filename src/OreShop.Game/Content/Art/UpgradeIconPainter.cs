@@ -17,13 +17,13 @@ internal static class UpgradeIconPainter
 
     public static string NameOf(UpgradeType type) => PREFIX + type;
 
-    /// <summary>Every icon, painted side by side: each is its own canvas and texture, and together they are a noticeable part of the start.</summary>
+    /// <summary>Every icon, each its own texture, painted when it is first needed.</summary>
     public static IEnumerable<(string, Sprite)> PaintAll()
-        => Enum.GetValues<UpgradeType>().AsParallel().AsOrdered().Select(type => (NameOf(type), Paint(type))).ToList();
+        => Enum.GetValues<UpgradeType>().Select(type => (NameOf(type),
+            Sprite.Create(IconCanvas.Painted(NameOf(type), SIZE, SIZE, c => Paint(c, type)), new Rect(0, 0, SIZE, SIZE), new Vector2(0.5f, 0.5f), 100f))).ToList();
 
-    private static Sprite Paint(UpgradeType type)
+    private static void Paint(IconCanvas c, UpgradeType type)
     {
-        var c = new IconCanvas(SIZE, SIZE);
         switch (type)
         {
             case UpgradeType.CustomerAdditional:
@@ -51,8 +51,6 @@ internal static class UpgradeIconPainter
                 }
                 break;
         }
-        var sprite = Sprite.Create(c.ToTexture(NameOf(type)), new Rect(0, 0, SIZE, SIZE), new Vector2(0.5f, 0.5f), 100f);
-        return sprite;
     }
 
     private static Color C(int r, int g, int b) => Color.FromBytes((byte)r, (byte)g, (byte)b);
