@@ -111,14 +111,18 @@ public class RenderTests
             release.Wait();
             px[0] = px[1] = px[2] = px[3] = 255;
         });
-        var painter = Task.Run(tex.Prepare);
+        var painter = new Thread(tex.Prepare);
+        painter.Start();
         started.Wait();
-        var reader = Task.Run(() => tex.GetPixel32(0, 0));
+        Color32 seen = default;
+        var reader = new Thread(() => seen = tex.GetPixel32(0, 0));
+        reader.Start();
         // The reader must not see the half-made picture: it is still waiting while the paint is held.
-        Assert.False(reader.Wait(100));
+        Assert.False(reader.Join(100));
         release.Set();
-        Assert.Equal(new Color32(255, 255, 255, 255), reader.Result);
-        painter.Wait();
+        reader.Join();
+        painter.Join();
+        Assert.Equal(new Color32(255, 255, 255, 255), seen);
         Assert.Equal(1, paints);
     }
 
