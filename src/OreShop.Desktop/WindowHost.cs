@@ -42,6 +42,7 @@ internal sealed class WindowHost
     {
         // The sprites paint on workers while the window opens; the first frame finds them ready.
         SpritePainter.PaintAhead();
+        font.PrepareAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.msaa ? ConfigFlags.Msaa4xHint : 0));
         var remembered = SettingsStore.Current;

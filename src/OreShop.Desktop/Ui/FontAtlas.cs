@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace OreShop.Desktop;
@@ -7,7 +8,8 @@ namespace OreShop.Desktop;
 /// <summary>
 /// The UI font: a bold system TTF found through fontconfig, loaded once at the largest size the
 /// UI draws (with mipmaps, so small text stays smooth), or raylib's own font when none is found.
-/// Advance widths are looked up once per code point at load time.
+/// Advance widths are looked up once per code point at load time. Everything but the upload can
+/// run on a worker while the window opens (<see cref="PrepareAhead"/>).
 /// </summary>
 internal sealed class FontAtlas
 {
@@ -44,23 +46,35 @@ internal sealed class FontAtlas
         }
     }
 
+    /// <summary>Room round each glyph in the atlas, as raylib's own TTF loading leaves it.</summary>
+    private const int GLYPH_PADDING = 4;
+
+    /// <summary>The font's glyphs rasterised and packed into an atlas picture, not yet on the GPU.</summary>
+    private sealed unsafe class Rasterised
+    {
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public Image atlas;
+        public int count;
+    }
+
+    private Task<Rasterised?>? ahead;
+
+    /// <summary>
+    /// Starts the part of loading that needs no window on a worker: finding the font, rasterising
+    /// its glyphs and packing them into an atlas. <see cref="Load"/> then only uploads the atlas.
+    /// </summary>
+    public void PrepareAhead() => ahead ??= Task.Run(Rasterise);
+
     public void Load()
     {
-        string? path = FindSystemFont();
-        if (path is not null)
-        {
-            var cps = new List<int>(256);
-            for (int c = 32; c < 127; c++) cps.Add(c);
-            for (int c = 160; c < 384; c++) cps.Add(c);
-            cps.AddRange(EXTRA_CODEPOINTS);
-            var arr = cps.ToArray();
-            font = Raylib.LoadFontEx(path, ATLAS_SIZE, arr, arr.Length);
-            owned = font.Texture.Id != 0 && font.GlyphCount > 0;
-        }
+        var ready = ahead is not null ? ahead.GetAwaiter().GetResult() : Rasterise();
+        ahead = null;
+        if (ready is not null) Upload(ready);
         if (!owned) font = Raylib.GetFontDefault();
         if (owned)
         {
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
         baseSize = font.BaseSize;
@@ -77,6 +91,131 @@ internal sealed class FontAtlas
             }
         }
         if (!present['?']) { advance['?'] = baseSize * 0.5f; present['?'] = true; }
+    }
+
+    private static int[] Codepoints()
+    {
+        var cps = new List<int>(256);
+        for (int c = 32; c < 127; c++) cps.Add(c);
+        for (int c = 160; c < 384; c++) cps.Add(c);
+        cps.AddRange(EXTRA_CODEPOINTS);
+        return cps.ToArray();
+    }
+
+    /// <summary>What raylib's TTF loading does before it touches the GPU; safe off the window's thread.</summary>
+    private static unsafe Rasterised? Rasterise()
+    {
+        string? path = FindSystemFont();
+        if (path is null) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var cps = Codepoints();
+        fixed (byte* file = data)
+        fixed (int* wanted = cps)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, ATLAS_SIZE, wanted, cps.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, ATLAS_SIZE, GLYPH_PADDING, 0);
+            // Each glyph keeps its own picture cut from the atlas, as a font loaded in one call does.
+            for (int i = 0; i < cps.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            var mipmapped = WithMipmaps(atlas);
+            Raylib.UnloadImage(atlas);
+            return new Rasterised { glyphs = glyphs, recs = recs, atlas = mipmapped, count = cps.Length };
+        }
+    }
+
+    /// <summary>
+    /// The atlas with its whole mipmap chain (see <see cref="FillMipChain"/>). Made here on the worker:
+    /// on a software renderer the GPU's own mipmap generation costs the window's thread over a tenth
+    /// of a second for this atlas.
+    /// </summary>
+    private static unsafe Image WithMipmaps(Image source)
+    {
+        int bpp = source.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (bpp == 0 || source.Mipmaps > 1) return Raylib.ImageCopy(source);
+        long total = MipChainBytes(source.Width, source.Height, bpp, out int levels);
+        // raylib frees image memory with C free: it must come from the native allocator.
+        byte* data = (byte*)NativeMemory.Alloc((nuint)total);
+        var chain = new Span<byte>(data, checked((int)total));
+        new ReadOnlySpan<byte>(source.Data, source.Width * source.Height * bpp).CopyTo(chain);
+        FillMipChain(chain, source.Width, source.Height, bpp);
+        return new Image { Data = data, Width = source.Width, Height = source.Height, Mipmaps = levels, Format = source.Format };
+    }
+
+    /// <summary>Bytes of a picture and all its mipmap levels down to 1 x 1, each level half the one above (rounded down, at least 1).</summary>
+    internal static long MipChainBytes(int width, int height, int bytesPerPixel, out int levels)
+    {
+        long total = 0;
+        levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += (long)w * h * bytesPerPixel;
+            levels++;
+            if (w == 1 && h == 1) return total;
+        }
+    }
+
+    /// <summary>
+    /// Fills the levels after the first in <paramref name="chain"/> (laid out one after the other, as
+    /// GL takes them), each pixel the rounded 2 x 2 average of the level above, as the GPU's own
+    /// mipmap generation does. A level one pixel high (or wide) counts its row (or column) twice; the
+    /// last row or column of an odd size is left out, as halving rounds down.
+    /// </summary>
+    internal static void FillMipChain(Span<byte> chain, int width, int height, int bpp)
+    {
+        int offset = 0, aw = width, ah = height;
+        while (aw > 1 || ah > 1)
+        {
+            var above = chain.Slice(offset, aw * ah * bpp);
+            int bw = Math.Max(1, aw / 2), bh = Math.Max(1, ah / 2);
+            var below = chain.Slice(offset + above.Length, bw * bh * bpp);
+            for (int y = 0; y < bh; y++)
+            {
+                int row0 = Math.Min(2 * y, ah - 1) * aw, row1 = Math.Min(2 * y + 1, ah - 1) * aw;
+                for (int x = 0; x < bw; x++)
+                {
+                    int x0 = Math.Min(2 * x, aw - 1), x1 = Math.Min(2 * x + 1, aw - 1);
+                    for (int c = 0; c < bpp; c++)
+                    {
+                        int sum = above[(row0 + x0) * bpp + c] + above[(row0 + x1) * bpp + c]
+                                + above[(row1 + x0) * bpp + c] + above[(row1 + x1) * bpp + c];
+                        below[(y * bw + x) * bpp + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            offset += above.Length;
+            aw = bw;
+            ah = bh;
+        }
+    }
+
+    private unsafe void Upload(Rasterised r)
+    {
+        font = new Font
+        {
+            BaseSize = ATLAS_SIZE,
+            GlyphCount = r.count,
+            GlyphPadding = GLYPH_PADDING,
+            Glyphs = r.glyphs,
+            Recs = r.recs,
+            Texture = Raylib.LoadTextureFromImage(r.atlas),
+        };
+        Raylib.UnloadImage(r.atlas);
+        owned = font.Texture.Id != 0 && font.GlyphCount > 0;
+        if (!owned) Raylib.UnloadFont(font);
     }
 
     public bool IsSystemFont => owned;
