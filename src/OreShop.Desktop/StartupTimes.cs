@@ -18,16 +18,20 @@ internal static class StartupTimes
     private static readonly string[] names = new string[CAPACITY];
     private static int count;
 
-    /// <summary>Notes that the start has got to <paramref name="name"/> now. Marks past the capacity are dropped.</summary>
+    /// <summary>
+    /// Notes that the start has got to <paramref name="name"/> now; any thread may mark. Marks past the
+    /// capacity are dropped.
+    /// </summary>
     public static void Mark(string name)
     {
-        if (count >= CAPACITY) return;
-        stamps[count] = Stopwatch.GetTimestamp();
-        names[count] = name;
-        count++;
+        long now = Stopwatch.GetTimestamp();
+        int slot = Interlocked.Increment(ref count) - 1;
+        if (slot >= CAPACITY) return;
+        stamps[slot] = now;
+        names[slot] = name;
     }
 
-    public static int Count => count;
+    public static int Count => Math.Min(Volatile.Read(ref count), CAPACITY);
 
     /// <summary>
     /// The start is over at <paramref name="name"/> (the first frame drawn, a headless run ready): marks
@@ -55,7 +59,7 @@ internal static class StartupTimes
     {
         double startedAgo = ProcessAge();
         long now = Stopwatch.GetTimestamp();
-        for (int i = count - 1; i >= 0; i--)
+        for (int i = Count - 1; i >= 0; i--)
             if (names[i] == name) return startedAgo - Seconds(now - stamps[i]);
         return double.NaN;
     }
@@ -69,9 +73,12 @@ internal static class StartupTimes
         double startedAgo = ProcessAge();
         long now = Stopwatch.GetTimestamp();
         var line = new StringBuilder("{\"startup\":{");
-        for (int i = 0; i < count; i++)
+        // In time order: marks from several threads may have taken their slots out of turn.
+        var order = Enumerable.Range(0, Count).OrderBy(i => stamps[i]).ToArray();
+        for (int k = 0; k < order.Length; k++)
         {
-            if (i > 0) line.Append(',');
+            int i = order[k];
+            if (k > 0) line.Append(',');
             line.Append('"').Append(names[i]).Append("\":")
                 .Append((startedAgo - Seconds(now - stamps[i])).ToString("F4", CultureInfo.InvariantCulture));
         }

@@ -40,8 +40,9 @@ internal sealed class WindowHost
 
     public int Run(Action? afterLoad = null)
     {
-        // The sprites paint on workers while the window opens; the first frame finds them ready.
-        SpritePainter.PaintAhead();
+        // What needs no window runs on workers while it opens: the sprites paint, the font rasterises
+        // and the scene builds and takes its first step. The window's thread meets them before the first frame.
+        var sprites = SpritePainter.PaintAhead(Application.persistentDataPath);
         font.PrepareAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.msaa ? ConfigFlags.Msaa4xHint : 0));
@@ -49,6 +50,14 @@ internal sealed class WindowHost
         int width = options.width, height = options.height;
         if (!options.sizeGiven && remembered.window is { } w)
             (width, height) = WindowPlacement.ClampSize(w.width, w.height, MIN_WIDTH, MIN_HEIGHT);
+        // The player's last choice; the loop follows Screen.fullScreen from here on.
+        Screen.fullScreen = SettingsStore.Current.fullscreen && options.screenshotPath is null && !options.bench;
+        // The scene lays out for the size the window is asked for; the loop follows the size it gets.
+        Screen.width = width;
+        Screen.height = height;
+        InitAudio(); // before the scene: its sounds go to the backend chosen here
+        StartupTimes.Mark("audio");
+        var building = Task.Factory.StartNew(BuildScene, TaskCreationOptions.LongRunning);
         Raylib.InitWindow(width, height, "OreShop");
         StartupTimes.Mark("window");
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
@@ -59,8 +68,6 @@ internal sealed class WindowHost
         MouseButtonLatch.Install();
         Raylib.SetTargetFPS(options.bench ? 0 : 60);
 
-        InitAudio();
-        StartupTimes.Mark("audio");
         sceneRenderer = new SceneRenderer(textures, options.outlines);
         sceneRenderer.Load();
         StartupTimes.Mark("sceneRenderer");
@@ -70,14 +77,9 @@ internal sealed class WindowHost
         canvasRenderer.Load();
         StartupTimes.Mark("canvasRenderer");
 
-        var world = World.Create();
-        // The player's last choice; the loop follows Screen.fullScreen from here on.
-        Screen.fullScreen = SettingsStore.Current.fullscreen && options.screenshotPath is null && !options.bench;
+        var world = building.GetAwaiter().GetResult();
+        StartupTimes.Mark("sceneReady");
         UpdateScreenSize();
-        scene.Load(world);
-        StartupTimes.Mark("sceneLoad");
-        world.Step(1f / 60f); // runs the scene load and the start sequence before the first picture
-        StartupTimes.Mark("firstStep");
         afterLoad?.Invoke();
 
         var bench = options.bench ? new FrameStats(options.frames > 0 ? options.frames : HostOptions.DEFAULT_BENCH_FRAMES) { glRenderer = gl } : null;
@@ -98,7 +100,21 @@ internal sealed class WindowHost
         textures.Unload();
         if (audio is not null) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
+        // A run that ends at once (a screenshot) may still be writing the sprite cache: let it finish
+        // before the data folder closes (a temporary one is removed).
+        if (!sprites.Wait(TimeSpan.FromSeconds(10))) Log.Warning("The sprites were still being cached at exit");
         return exit;
+    }
+
+    /// <summary>The world with the scene loaded and its first step taken: the start sequence has run before the first picture.</summary>
+    private World BuildScene()
+    {
+        var world = World.Create();
+        scene.Load(world);
+        StartupTimes.Mark("sceneLoad");
+        world.Step(1f / 60f);
+        StartupTimes.Mark("firstStep");
+        return world;
     }
 
     private void InitAudio()

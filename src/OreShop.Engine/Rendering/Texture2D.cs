@@ -59,6 +59,24 @@ public sealed class Texture2D
         }
     }
 
+    /// <summary>
+    /// Gives a texture that has not painted yet the pixels an earlier paint made (RGBA, bottom row
+    /// first), in place of painting. False when it has painted already: its pixels stay as they are.
+    /// </summary>
+    public bool PrepareFrom(ReadOnlySpan<byte> painted)
+    {
+        if (painted.Length != pixels.Length)
+            throw new ArgumentException($"expected {pixels.Length} bytes for a {width} x {height} texture, got {painted.Length}");
+        if (Volatile.Read(ref painter) is null) return false;
+        lock (paintGate!)
+        {
+            if (painter is null) return false;
+            painted.CopyTo(pixels);
+            Volatile.Write(ref painter, null);
+            return true;
+        }
+    }
+
     private byte[] Pixels
     {
         get

@@ -7,8 +7,9 @@ namespace OreShop.Game;
 /// The game's painted sprites, registered by the names the game loads: the ore
 /// icons (a single piece and a pile of each), coin, clock, energy, buttons, popup panel, stars and
 /// the upgrade arrow. Warm palette, soft shading and dark outlines, like the rest of the shop.
-/// Each texture paints itself when it is first drawn; a window paints them all ahead on workers
-/// (<see cref="PaintAhead"/>) while it opens, so the first frame finds them ready.
+/// Each texture paints itself when it is first drawn; a window gets them all ahead on workers
+/// (<see cref="PaintAhead"/>) while it opens, from the cache in the data folder when it can, so the
+/// first frame finds them ready.
 /// </summary>
 public static class SpritePainter
 {
@@ -55,16 +56,42 @@ public static class SpritePainter
     }
 
     /// <summary>
-    /// Starts painting every sprite's texture on workers, several at a time, and returns at once. A
-    /// texture drawn before its turn is painted by the drawing thread, or waited for if a worker has
-    /// it in hand, so nothing shows half painted.
+    /// Starts getting every sprite's pixels on a worker and returns at once: read from the cache in
+    /// <paramref name="cacheFolder"/> when it holds this build's sprites, else painted several at a
+    /// time (leaving a core or two to the caller) and cached. A texture drawn before its turn is
+    /// painted by the drawing thread, or waited for if a worker has it in hand, so nothing shows half
+    /// painted. The task never fails: a fault is logged, and the painting is left to the first draw.
     /// </summary>
-    public static Task PaintAhead()
+    public static Task PaintAhead(string? cacheFolder)
     {
         RegisterAll();
-        Texture2D[] textures;
-        lock (gate) textures = painted.Values.Select(s => s.texture).Distinct().ToArray();
-        return Task.Run(() => Parallel.ForEach(textures, t => t.Prepare()));
+        var textures = Textures();
+        string? path = string.IsNullOrEmpty(cacheFolder) ? null : Path.Combine(cacheFolder, SpriteCache.FILE_NAME);
+        return Task.Run(() =>
+        {
+            try
+            {
+                var outcome = SpriteCache.FillOrPaint(path, textures, SpriteCache.BuildIdentity(), Environment.ProcessorCount - 2);
+                Log.Info(outcome == SpriteCache.Outcome.Read ? "Sprites read from the cache" : "Sprites painted");
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Painting the sprites ahead");
+            }
+        });
+    }
+
+    /// <summary>Every painted texture once (some sprites share one), in the order they were made.</summary>
+    internal static IReadOnlyList<Texture2D> Textures()
+    {
+        lock (gate)
+        {
+            var seen = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+            var list = new List<Texture2D>(names.Count);
+            foreach (var name in names)
+                if (seen.Add(painted[name].texture)) list.Add(painted[name].texture);
+            return list;
+        }
     }
 
     private static void MakeAll()

@@ -42,6 +42,29 @@ public static class SafeFile
     public static SafeReadStatus TryReadText(string path, out string? text, out string? error)
     {
         text = null;
+        var status = TryReadBytes(path, MAX_READ_BYTES, out var bytes, out error);
+        if (status != SafeReadStatus.Read) return status;
+        int start = bytes!.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        try
+        {
+            text = utf8Strict.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException)
+        {
+            // Not text at all: the caller's parser calls it damaged, with a readable reason.
+            text = "\uFFFD";
+        }
+        return SafeReadStatus.Read;
+    }
+
+    /// <summary>
+    /// Reads a regular file at <paramref name="path"/> (following links) whole, up to
+    /// <paramref name="maxBytes"/>; a longer one is TooLarge. The other statuses as for
+    /// <see cref="TryReadText"/>.
+    /// </summary>
+    public static SafeReadStatus TryReadBytes(string path, int maxBytes, out byte[]? bytes, out string? error)
+    {
+        bytes = null;
         error = null;
         var kind = PosixFile.KindOf(path);
         switch (kind)
@@ -56,30 +79,19 @@ public static class SafeFile
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, FileOptions.SequentialScan);
             // Stop one chunk past the cap, so a file that grew after the check is still caught.
-            using var bytes = new MemoryStream();
-            var chunk = new byte[8192];
+            using var read = new MemoryStream((int)Math.Clamp(stream.Length, 0, maxBytes));
+            var chunk = new byte[Math.Clamp(maxBytes, 8192, 1 << 16)];
             int n;
             while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
             {
-                bytes.Write(chunk, 0, n);
-                if (bytes.Length > MAX_READ_BYTES)
+                read.Write(chunk, 0, n);
+                if (read.Length > maxBytes)
                 {
-                    error = $"it is larger than {MAX_READ_BYTES / 1024} KB";
+                    error = maxBytes >= 1024 ? $"it is larger than {maxBytes / 1024} KB" : $"it is larger than {maxBytes} bytes";
                     return SafeReadStatus.TooLarge;
                 }
             }
-            var buffer = bytes.GetBuffer();
-            int total = (int)bytes.Length;
-            int start = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
-            try
-            {
-                text = utf8Strict.GetString(buffer, start, total - start);
-            }
-            catch (DecoderFallbackException)
-            {
-                // Not text at all: the caller's parser calls it damaged, with a readable reason.
-                text = "\uFFFD";
-            }
+            bytes = read.ToArray();
             return SafeReadStatus.Read;
         }
         catch (FileNotFoundException) { return SafeReadStatus.Missing; }
@@ -97,6 +109,10 @@ public static class SafeFile
     /// or the folder refuses; the previous file is then untouched.
     /// </summary>
     public static bool TryWriteText(string path, string text, out string? error)
+        => TryWriteBytes(path, utf8NoBom.GetBytes(text), out error);
+
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> whole or not at all, as <see cref="TryWriteText"/> does.</summary>
+    public static bool TryWriteBytes(string path, ReadOnlySpan<byte> bytes, out string? error)
     {
         error = null;
         string full = Path.GetFullPath(path);
@@ -112,10 +128,9 @@ public static class SafeFile
                 error = $"{full} is a {PosixFile.Describe(existing)}, not a file";
                 return false;
             }
-            byte[] bytes = utf8NoBom.GetBytes(text);
             using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tempPath, full, overwrite: true);
