@@ -32,17 +32,24 @@ internal sealed class TextureCache
             return e.texture;
         }
         GpuTexture tex;
-        fixed (byte* p = source.GetRawTextureData())
-        {
-            var image = new Image { Data = p, Width = source.width, Height = source.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
         bool point = source.filterMode == OreShop.Engine.TextureFilterMode.Point;
-        if (!point && IsPowerOfTwo(source.width) && IsPowerOfTwo(source.height))
+        bool mipmapped = !point && IsPowerOfTwo(source.width) && IsPowerOfTwo(source.height);
+        if (mipmapped)
         {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            // The levels are averaged here: the GPU's own mipmap generation is slow on software renderers.
+            var image = MipChain.Build(source.GetRawTextureData(), source.width, source.height, 4, PixelFormat.UncompressedR8G8B8A8);
+            tex = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
         }
+        else
+        {
+            fixed (byte* p = source.GetRawTextureData())
+            {
+                var image = new Image { Data = p, Width = source.width, Height = source.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        if (mipmapped) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         else Raylib.SetTextureFilter(tex, point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         entries[source] = new Entry { texture = tex, version = source.version };

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace OreShop.Desktop;
@@ -131,9 +130,8 @@ internal sealed class FontAtlas
     }
 
     /// <summary>
-    /// The atlas with its whole mipmap chain (see <see cref="FillMipChain"/>). Made here on the worker:
-    /// on a software renderer the GPU's own mipmap generation costs the window's thread over a tenth
-    /// of a second for this atlas.
+    /// The atlas with its whole mipmap chain, made here on the worker: on a software renderer the
+    /// GPU's own mipmap generation costs the window's thread over a tenth of a second for this atlas.
     /// </summary>
     private static unsafe Image WithMipmaps(Image source)
     {
@@ -146,60 +144,7 @@ internal sealed class FontAtlas
             _ => 0,
         };
         if (bpp == 0 || source.Mipmaps > 1) return Raylib.ImageCopy(source);
-        long total = MipChainBytes(source.Width, source.Height, bpp, out int levels);
-        // raylib frees image memory with C free: it must come from the native allocator.
-        byte* data = (byte*)NativeMemory.Alloc((nuint)total);
-        var chain = new Span<byte>(data, checked((int)total));
-        new ReadOnlySpan<byte>(source.Data, source.Width * source.Height * bpp).CopyTo(chain);
-        FillMipChain(chain, source.Width, source.Height, bpp);
-        return new Image { Data = data, Width = source.Width, Height = source.Height, Mipmaps = levels, Format = source.Format };
-    }
-
-    /// <summary>Bytes of a picture and all its mipmap levels down to 1 x 1, each level half the one above (rounded down, at least 1).</summary>
-    internal static long MipChainBytes(int width, int height, int bytesPerPixel, out int levels)
-    {
-        long total = 0;
-        levels = 0;
-        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            total += (long)w * h * bytesPerPixel;
-            levels++;
-            if (w == 1 && h == 1) return total;
-        }
-    }
-
-    /// <summary>
-    /// Fills the levels after the first in <paramref name="chain"/> (laid out one after the other, as
-    /// GL takes them), each pixel the rounded 2 x 2 average of the level above, as the GPU's own
-    /// mipmap generation does. A level one pixel high (or wide) counts its row (or column) twice; the
-    /// last row or column of an odd size is left out, as halving rounds down.
-    /// </summary>
-    internal static void FillMipChain(Span<byte> chain, int width, int height, int bpp)
-    {
-        int offset = 0, aw = width, ah = height;
-        while (aw > 1 || ah > 1)
-        {
-            var above = chain.Slice(offset, aw * ah * bpp);
-            int bw = Math.Max(1, aw / 2), bh = Math.Max(1, ah / 2);
-            var below = chain.Slice(offset + above.Length, bw * bh * bpp);
-            for (int y = 0; y < bh; y++)
-            {
-                int row0 = Math.Min(2 * y, ah - 1) * aw, row1 = Math.Min(2 * y + 1, ah - 1) * aw;
-                for (int x = 0; x < bw; x++)
-                {
-                    int x0 = Math.Min(2 * x, aw - 1), x1 = Math.Min(2 * x + 1, aw - 1);
-                    for (int c = 0; c < bpp; c++)
-                    {
-                        int sum = above[(row0 + x0) * bpp + c] + above[(row0 + x1) * bpp + c]
-                                + above[(row1 + x0) * bpp + c] + above[(row1 + x1) * bpp + c];
-                        below[(y * bw + x) * bpp + c] = (byte)((sum + 2) >> 2);
-                    }
-                }
-            }
-            offset += above.Length;
-            aw = bw;
-            ah = bh;
-        }
+        return MipChain.Build(new ReadOnlySpan<byte>(source.Data, source.Width * source.Height * bpp), source.Width, source.Height, bpp, source.Format);
     }
 
     private unsafe void Upload(Rasterised r)
