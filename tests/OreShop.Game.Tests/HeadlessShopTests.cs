@@ -12,17 +12,17 @@ public class HeadlessShopTests
     /// reactions draw from the same random source as the orders, so they are part of the figures.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AnHourOfTheFullShopEndsTheSameDrawnOrNot(bool drawn)
+    [InlineData(7, true, 5037864355908.4053, 978)]
+    [InlineData(7, false, 5037864355908.4053, 978)]
+    [InlineData(11, false, 4720537706898.0176, 997)]
+    public void AnHourOfTheFullShopEndsTheSameDrawnOrNot(int seed, bool drawn, double coins, long orders)
     {
-        using var shop = new ShopFixture(seed: 7);
+        using var shop = new ShopFixture(seed);
         World.Current.isDrawn = drawn;
         shop.Start();
         FullShopSetup.Apply(shop.gm);
         shop.Run(3600f);
 
-        Assert.Equal(5037864355908.4053, CurrencyController.Instance.GetTotalCoins());
-        Assert.Equal(978, StatisticsManager.Instance.ordersServed);
+        Assert.Equal((coins, orders), (CurrencyController.Instance.GetTotalCoins(), StatisticsManager.Instance.ordersServed));
     }
 }
