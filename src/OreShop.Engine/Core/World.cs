@@ -31,6 +31,10 @@ public sealed partial class World
 
     private int nextCreationIndex;
     private bool anyDied;
+    // The lowest place in the object list that a death this frame left a gap at: the objects
+    // before it keep their places, so the end-of-frame sweep starts there. Most deaths are of
+    // things made a moment ago (sounds, coins, effects), near the end of a list of a thousand.
+    private int firstDeadObject = int.MaxValue;
     private bool inFrame;
     private double fixedAccumulator;
 
@@ -329,6 +333,7 @@ public sealed partial class World
         go.MoveTo(LifecycleStage.Destroyed);
         go.activeInHierarchyFlag = false;
         anyDied = true;
+        if (go.worldIndex >= 0 && go.worldIndex < firstDeadObject) firstDeadObject = go.worldIndex;
         routines.StopAllOfObject(go);
     }
 
@@ -373,7 +378,22 @@ public sealed partial class World
     }
 
     private static readonly Predicate<Component> DeadComponent = static c => c.isDead;
-    private static readonly Predicate<GameObject> DeadObject = static g => g.isDead;
+
+    /// <summary>Closes the gaps dead objects left, keeping the order of the living, from the first gap on.</summary>
+    private void RemoveDeadObjects()
+    {
+        int start = Math.Min(firstDeadObject, objects.Count);
+        firstDeadObject = int.MaxValue;
+        int keep = start;
+        for (int i = start; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.isDead) { go.worldIndex = -1; continue; }
+            go.worldIndex = keep;
+            objects[keep++] = go;
+        }
+        if (keep < objects.Count) objects.RemoveRange(keep, objects.Count - keep);
+    }
 
     private void Compact()
     {
@@ -384,8 +404,7 @@ public sealed partial class World
         fixedUpdaters.RemoveAll(DeadComponent);
         appListeners.RemoveAll(DeadComponent);
         pendingStart.RemoveAll(DeadComponent);
-        objects.RemoveAll(DeadObject);
-        for (int i = 0; i < objects.Count; i++) objects[i].worldIndex = i;
+        RemoveDeadObjects();
         for (int i = 0; i < systems.Count; i++) systems[i].OnDeadRemoved();
     }
 

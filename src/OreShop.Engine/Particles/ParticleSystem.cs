@@ -26,6 +26,10 @@ public sealed partial class ParticleSystem : Component
     [NotCloned] private float delayLeft;
     [NotCloned] private bool cycleStart;
     [NotCloned] private float rateCarry;
+    // The world's bookkeeping: where it joined and whether it is among the systems visited each frame.
+    [NotCloned] internal ParticleWorld? world;
+    [NotCloned] internal int worldOrder;
+    [NotCloned] internal bool isAwake;
 
     [ThreadStatic] private static List<ParticleSystem>? familyBuffer;
 
@@ -42,6 +46,8 @@ public sealed partial class ParticleSystem : Component
     public bool isPaused => paused;
     public bool isStopped => !playing && !paused;
     public int particleCount => count;
+    /// <summary>Whether a simulation step could change anything: playing, emitting or with particles alive.</summary>
+    internal bool HasWork => playing || emitting || count > 0;
     /// <summary>Seconds into the current emission cycle.</summary>
     public float time => cycleTime;
 
@@ -73,6 +79,7 @@ public sealed partial class ParticleSystem : Component
         delayLeft = main.startDelay;
         cycleStart = true;
         rateCarry = 0f;
+        world?.Wake(this);
     }
 
     /// <summary>Stops emitting; the live particles finish their lives unless <paramref name="clear"/>.</summary>
@@ -104,6 +111,7 @@ public sealed partial class ParticleSystem : Component
     {
         for (int i = 0; i < particleCountToEmit; i++)
             if (!EmitOne()) break;
+        if (count > 0) world?.Wake(this);
     }
 
     private void ForFamily(Action<ParticleSystem> action)
