@@ -40,12 +40,71 @@ public sealed class AnimateUI : Component
         }
     }
 
+    // The flight is stepped here rather than by the tween engine: a shop sends three coins a
+    // delivery, and a flight built of tweens and callbacks allocated each time one set off. The
+    // timing is the tweens' own: each part first moves in the frame after it was set going, ends
+    // within END_EPSILON of its length, and the pop's parts each start from where the last left the scale.
+    private const float END_EPSILON = 1e-5f;
+    private const int POP_PARTS = 4;
+
+    private enum Phase { Idle, Waiting, Flying, Done }
+
+    private struct PopPart
+    {
+        public float start, length, end;
+        public float last;
+        public bool captured;
+        public Vector3 from;
+    }
+
+    [NotCloned] private Phase phase;
+    [NotCloned] private int phaseFrame;
+    [NotCloned] private float waitFor, waited;
+    [NotCloned] private Vector2 flightEnd;
+    [NotCloned] private Vector3 flightStart;
+    [NotCloned] private bool flightCaptured, arrived;
+    [NotCloned] private float flightTime, popTime, popLength;
+    [NotCloned] private Ease popEase;
+    [NotCloned] private readonly PopPart[] pop = new PopPart[POP_PARTS];
+
     protected override void Start()
     {
         if (!enabled || !targetUI || !canvas) return;
         float delay = GameRandom.Range(minRandomDelay, maxRandomDelay);
         if (delay <= 0f) BeginFlight();
-        else Tweens.DelayedCall(delay, BeginFlight, unscaled: true).SetTarget(this);
+        else
+        {
+            // The wait runs on real time, like the rest of the HUD's timing.
+            phase = Phase.Waiting;
+            phaseFrame = Time.frameCount;
+            waitFor = delay;
+            waited = 0f;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (phase == Phase.Waiting)
+        {
+            if (Time.frameCount == phaseFrame) return;
+            waited += Time.unscaledDeltaTime;
+            if (waited >= waitFor - END_EPSILON) { phase = Phase.Idle; BeginFlight(); }
+            return;
+        }
+        if (phase != Phase.Flying || Time.frameCount == phaseFrame) return;
+        if (!Alive(movingUI)) { phase = Phase.Done; return; }
+        float dt = Time.deltaTime;
+        if (!arrived && StepMove(movingUI, dt))
+        {
+            arrived = true;
+            OnArrived();
+            if (!this || phase != Phase.Flying) return;
+        }
+        if (StepPop(movingUI, dt))
+        {
+            phase = Phase.Done;
+            OnCollected();
+        }
     }
 
     private void BeginFlight()
@@ -55,6 +114,8 @@ public sealed class AnimateUI : Component
         TweenFromSceneObjectToUI();
     }
 
+    /// <summary>Sets the element flying to <see cref="targetUI"/> from where it stands (or from over
+    /// <see cref="sceneObject"/>); it starts moving in the next frame.</summary>
     public void TweenFromSceneObjectToUI()
     {
         if (!Alive(movingUI) || !Alive(targetUI) || !canvas)
@@ -74,14 +135,58 @@ public sealed class AnimateUI : Component
         var uiCamera = GetUICamera();
         var screen = RectTransformUtility.WorldToScreenPoint(uiCamera, targetUI.position);
         RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, uiCamera, out var local);
-        moving.TweenAnchorPos(local, duration).SetEase(ease).OnComplete(OnArrived);
+        flightEnd = local;
+        flightCaptured = arrived = false;
+        flightTime = popTime = 0f;
+        popEase = Tweens.defaultEase;
+        // The pop: up to 1.8, back to 1.3, settle at 1, and shrink away at fadeOutTime.
+        SetPopPart(0, 0f, 0.1f, 1.8f);
+        SetPopPart(1, 0.1f, 0.1f, 1.3f);
+        SetPopPart(2, 0.2f, 0.2f, 1f);
+        SetPopPart(3, MathF.Max(0f, fadeOutTime), 0.1f, 0f);
+        // Parts play in order of their start; one starting with another plays after it.
+        for (int i = 1; i < POP_PARTS; i++)
+            for (int j = i; j > 0 && pop[j - 1].start > pop[j].start; j--) (pop[j - 1], pop[j]) = (pop[j], pop[j - 1]);
+        popLength = 0f;
+        for (int i = 0; i < POP_PARTS; i++) popLength = MathF.Max(popLength, pop[i].start + pop[i].length);
+        phase = Phase.Flying;
+        phaseFrame = Time.frameCount;
+    }
 
-        var scale = Tweens.Sequence().SetTarget(moving);
-        scale.Append(moving.TweenScale(1.8f, 0.1f));
-        scale.Append(moving.TweenScale(1.3f, 0.1f));
-        scale.Append(moving.TweenScale(1f, 0.2f));
-        scale.Insert(fadeOutTime, moving.TweenScale(0f, 0.1f));
-        scale.OnComplete(OnCollected);
+    private void SetPopPart(int i, float start, float length, float end)
+        => pop[i] = new PopPart { start = start, length = length, end = end, last = -1f };
+
+    /// <summary>One frame of the move; true on the frame it arrives.</summary>
+    private bool StepMove(RectTransform moving, float dt)
+    {
+        if (!flightCaptured) { flightStart = new Vector3(moving.anchoredPosition, 0f); flightCaptured = true; }
+        flightTime += dt;
+        bool ends = !(duration > 0f && flightTime < duration - END_EPSILON);
+        float k = ends ? 1f : flightTime <= 0f ? 0f : Easing.Evaluate(ease, flightTime / duration);
+        var v = flightStart + (new Vector3(flightEnd, 0f) - flightStart) * k;
+        moving.anchoredPosition = new Vector2(v.X, v.Y);
+        return ends;
+    }
+
+    /// <summary>One frame of the pop; true on the frame it is over.</summary>
+    private bool StepPop(RectTransform moving, float dt)
+    {
+        popTime += dt;
+        bool ends = !(popLength > 0f && popTime < popLength - END_EPSILON);
+        if (ends) popTime = popLength;
+        for (int i = 0; i < POP_PARTS; i++)
+        {
+            ref var part = ref pop[i];
+            float t = popTime - part.start;
+            if (t < 0f) break;
+            t = MathF.Min(t, part.length);
+            if (part.last >= 0f && t == part.last) continue;
+            part.last = t;
+            if (!part.captured) { part.from = moving.localScale; part.captured = true; }
+            float k = t >= part.length - END_EPSILON ? 1f : t <= 0f ? 0f : Easing.Evaluate(popEase, t / part.length);
+            moving.localScale = part.from + (new Vector3(part.end) - part.from) * k;
+        }
+        return ends;
     }
 
     private void OnArrived()
