@@ -37,8 +37,14 @@ public static class ShopBench
         GC.Collect();
 
         int frames = (int)(gameSeconds / FRAME);
-        long quietBytes = 0, busyBytes = 0;
-        int quietFrames = 0, busyFrames = 0, quietAllocatingFrames = 0;
+        // Frames by what happened in them: something arrived (made, or started in the frame after it
+        // was made), a delivery paid, the game saved, or none of these (quiet).
+        var quiet = new Tally();
+        var arrival = new Tally();
+        var delivery = new Tally();
+        var save = new Tally();
+        var world = World.Current;
+        var saves = SaveLoadManager.Instance;
         double coinsBefore = CurrencyController.Instance.GetTotalCoins();
         long ordersBefore = StatisticsManager.Instance.ordersServed;
         int gcBefore = GC.CollectionCount(0);
@@ -46,14 +52,16 @@ public static class ShopBench
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
-            int objectsBefore = World.Current.LiveObjectCount;
+            long made = world.CreatedObjectCount, started = world.StartedComponentCount;
+            int saved = saves ? saves.saveCount : 0;
             double coins = CurrencyController.Instance.GetTotalCoins();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            World.Current.Step(FRAME);
+            world.Step(FRAME);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool busy = World.Current.LiveObjectCount != objectsBefore || CurrencyController.Instance.GetTotalCoins() != coins;
-            if (busy) { busyBytes += bytes; busyFrames++; }
-            else { quietBytes += bytes; quietFrames++; if (bytes > 0) quietAllocatingFrames++; }
+            if (world.CreatedObjectCount != made || world.StartedComponentCount != started) arrival.Add(bytes);
+            else if (CurrencyController.Instance.GetTotalCoins() != coins) delivery.Add(bytes);
+            else if (saves && saves.saveCount != saved) save.Add(bytes);
+            else quiet.Add(bytes);
         }
         clock.Stop();
 
@@ -61,8 +69,10 @@ public static class ShopBench
         Console.WriteLine($"shop: level {FullShopSetup.LEVEL}, {gm.GetGenerators().Count} stations at their top row, {gm.GetWorkers().Count} workers, up to {gm.maxCustomers} customers{(BoostController.Instance.isBoostActive ? ", boost running" : "")}");
         Console.WriteLine($"  simulated        : {gameSeconds:F0} game s in {wall:F2} wall s = {gameSeconds / wall:F0} x real time");
         Console.WriteLine($"  mean frame time  : {wall * 1000.0 / frames:F4} ms");
-        Console.WriteLine($"  quiet frames     : {quietFrames}, {(quietFrames > 0 ? (double)quietBytes / quietFrames : 0):F1} B/frame, {quietAllocatingFrames} of them allocated");
-        Console.WriteLine($"  spawn/delivery   : {busyFrames} frames, {(busyFrames > 0 ? (double)busyBytes / busyFrames : 0):F0} B/frame");
+        Console.WriteLine($"  quiet frames     : {quiet}");
+        Console.WriteLine($"  arrival frames   : {arrival}");
+        Console.WriteLine($"  delivery frames  : {delivery}");
+        Console.WriteLine($"  save frames      : {save}");
         Console.WriteLine($"  collections      : {GC.CollectionCount(0) - gcBefore} gen-0, {(GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds:F0} ms paused");
         Console.WriteLine($"  earned           : {CurrencyController.Instance.GetTotalCoins() - coinsBefore:F0} coins, {StatisticsManager.Instance.ordersServed - ordersBefore} orders served; warnings {Log.warningCount}, errors {Log.errorCount}");
         if (tally is not null)
@@ -76,5 +86,22 @@ public static class ShopBench
             foreach (var kv in counts.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"  {kv.Value,8}  {kv.Key}");
         }
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    /// <summary>Managed bytes allocated by a kind of frame: how many, the mean, how many allocated at all, the most.</summary>
+    private sealed class Tally
+    {
+        private long frames, bytes, allocating, most;
+
+        public void Add(long b)
+        {
+            frames++;
+            bytes += b;
+            if (b > 0) allocating++;
+            most = Math.Max(most, b);
+        }
+
+        public override string ToString()
+            => $"{frames}, {(frames > 0 ? (double)bytes / frames : 0):F1} B/frame, {allocating} of them allocated, at most {most} B";
     }
 }

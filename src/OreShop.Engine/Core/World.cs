@@ -59,6 +59,11 @@ public sealed partial class World
     public bool isDrawn = true;
 
     public int LiveObjectCount => objects.Count;
+    /// <summary>Objects that ever joined this world (copies and new ones).</summary>
+    public long CreatedObjectCount { get; private set; }
+    /// <summary>Components whose Start ever ran: a thing made in one frame starts in the next, and the
+    /// two frames together are its arrival.</summary>
+    public long StartedComponentCount { get; private set; }
     public bool InFrame => inFrame;
 
     // ---------- systems ----------
@@ -87,6 +92,7 @@ public sealed partial class World
         go.transform.MoveTo(LifecycleStage.Awake);
         go.worldIndex = objects.Count;
         objects.Add(go);
+        CreatedObjectCount++;
     }
 
     /// <summary>Registers a freshly assembled copy and its components, without waking them.</summary>
@@ -472,6 +478,7 @@ public sealed partial class World
             var c = startBatch[i];
             if (c.state != LifecycleStage.Enabled) continue;
             c.MoveTo(LifecycleStage.Started);
+            StartedComponentCount++;
             try { c.CallStart(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.Start on {c.owner?.name}"); }
         }

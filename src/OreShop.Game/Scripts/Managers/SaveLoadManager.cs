@@ -38,8 +38,12 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
     public static void ReleaseLock() => SaveFileLock.Release();
 
     /// <summary>Writes the live game (<paramref name="resetSave"/> false) or a fresh record (true).</summary>
+    /// <summary>How many saves were asked for this run (each builds and writes the whole record).</summary>
+    public int saveCount { get; private set; }
+
     public void SaveGame(bool resetSave)
     {
+        saveCount++;
         SaveData data;
         if (resetSave)
         {

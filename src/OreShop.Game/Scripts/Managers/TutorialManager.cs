@@ -52,6 +52,11 @@ public class TutorialManager : SceneSingleton<TutorialManager>
     /// <summary>The blink cycle: visible, fade out, hidden, fade in. Ends by itself once its arrow is gone or replaced.</summary>
     public IEnumerator ManageArrowLifecycle(GameObject arrowInstance, CanvasGroup? group, Animator? animator)
     {
+        // The waits are made once and the fades stepped here, so the blinking allocates nothing
+        // after the arrow appeared.
+        var visible = new WaitForSeconds(timeBeforeFadeOut);
+        var hidden = new WaitForSeconds(timeArrowIsHidden);
+        WaitForSeconds? noFade = null;
         while (true)
         {
             if (!IsCurrent(arrowInstance))
@@ -59,32 +64,49 @@ public class TutorialManager : SceneSingleton<TutorialManager>
                 if (arrowLifecycleRoutine is not null && !currentActiveArrow) arrowLifecycleRoutine = null;
                 yield break;
             }
-            yield return new WaitForSeconds(timeBeforeFadeOut);
+            yield return visible;
 
             if (!IsCurrent(arrowInstance)) yield break;
             if (Alive(animator)) animator.enabled = false;
-            yield return Fade(arrowInstance, group, 0f);
+            for (float t = -1f; FadeStep(arrowInstance, group, 0f, ref t, ref noFade, out var wait);) yield return wait;
 
             if (!IsCurrent(arrowInstance)) yield break;
-            yield return new WaitForSeconds(timeArrowIsHidden);
+            yield return hidden;
 
             if (!IsCurrent(arrowInstance)) yield break;
-            yield return Fade(arrowInstance, group, 1f);
+            for (float t = -1f; FadeStep(arrowInstance, group, 1f, ref t, ref noFade, out var wait);) yield return wait;
 
             if (Alive(animator)) animator.enabled = true;
         }
     }
 
-    private object Fade(GameObject arrow, CanvasGroup? group, float alpha)
+    [NotCloned] private float fadeFrom;
+
+    /// <summary>
+    /// One frame of a fade of the arrow's opacity to <paramref name="alpha"/> over <see cref="fadeAnimDuration"/>
+    /// (eased like the game's other tweens, from the opacity it has in the frame after the fade began).
+    /// True while the fade goes on, with what to wait for before the next step (null: the next frame).
+    /// <paramref name="elapsed"/> is below zero before the first step.
+    /// </summary>
+    private bool FadeStep(GameObject arrow, CanvasGroup? group, float alpha, ref float elapsed, ref WaitForSeconds? noFade, out object? wait)
     {
+        wait = null;
         if (!Alive(group))
         {
+            if (elapsed >= 0f) return false;
+            elapsed = 0f;
             Log.Warning("Tutorial arrow {0} has no CanvasGroup to fade with", arrow.name);
-            return new WaitForSeconds(fadeAnimDuration);
+            wait = noFade ??= new WaitForSeconds(fadeAnimDuration);
+            return true;
         }
-        var g = group;
-        // Targeted at the arrow's transform, so removing the arrow kills the fade with it.
-        return Tweens.To(() => g.alpha, a => g.alpha = a, alpha, fadeAnimDuration).SetTarget(arrow.transform).WaitForCompletion();
+        if (!IsCurrent(arrow)) return false;
+        if (elapsed < 0f) { elapsed = 0f; fadeFrom = float.NaN; return true; }
+        if (float.IsNaN(fadeFrom)) fadeFrom = group.alpha;
+        elapsed += Time.deltaTime;
+        bool ends = !(fadeAnimDuration > 0f && elapsed < fadeAnimDuration - 1e-5f);
+        float k = ends ? 1f : Easing.Evaluate(Tweens.defaultEase, elapsed / fadeAnimDuration);
+        group.alpha = fadeFrom + (alpha - fadeFrom) * k;
+        return !ends;
     }
 
     private bool IsCurrent(GameObject arrow) => arrow && currentActiveArrow == arrow;

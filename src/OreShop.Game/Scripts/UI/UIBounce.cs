@@ -14,13 +14,8 @@ public sealed class UIBounce : Component
     public Ease returnEase = Ease.OutElastic;
 
     [NotCloned] private Vector3 restingScale = Vector3.One;
-    [NotCloned] private Action? returnToRest;
 
-    protected override void Awake()
-    {
-        restingScale = transform.localScale;
-        returnToRest = ReturnToRest; // made once, so a bounce allocates no delegate
-    }
+    protected override void Awake() => restingScale = transform.localScale;
 
     public void Bounce()
     {
@@ -29,13 +24,11 @@ public sealed class UIBounce : Component
         // Completing the previous pop starts its return; that one must go too.
         t.KillTweens();
         t.localScale = restingScale;
-        t.TweenScale(bounceScale, bounceDuration).SetEase(bounceEase).OnComplete(returnToRest);
-    }
-
-    private void ReturnToRest()
-    {
-        if (!this) return;
-        transform.TweenScale(restingScale, returnDuration).SetEase(returnEase);
+        // Both halves are made now, with the bounce: the return made when the pop ended allocated
+        // in a frame that had nothing else going on.
+        Tweens.Sequence().SetTarget(t)
+            .Append(t.TweenScale(bounceScale, bounceDuration).SetEase(bounceEase))
+            .Append(t.TweenScale(restingScale, returnDuration).SetEase(returnEase));
     }
 
     protected override void OnDisable()
