@@ -38,9 +38,10 @@ public static class ShopBench
 
         int frames = (int)(gameSeconds / FRAME);
         // Frames by what happened in them: something arrived (made, or started in the frame after it
-        // was made), a delivery paid, the game saved, or none of these (quiet).
+        // was made) or left, a delivery paid, the game saved, or none of these (quiet).
         var quiet = new Tally();
         var arrival = new Tally();
+        var departure = new Tally();
         var delivery = new Tally();
         var save = new Tally();
         var world = World.Current;
@@ -52,13 +53,14 @@ public static class ShopBench
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
-            long made = world.CreatedObjectCount, started = world.StartedComponentCount;
+            long made = world.CreatedObjectCount, started = world.StartedComponentCount, gone = world.DestroyedObjectCount;
             int saved = saves ? saves.saveCount : 0;
             double coins = CurrencyController.Instance.GetTotalCoins();
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(FRAME);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (world.CreatedObjectCount != made || world.StartedComponentCount != started) arrival.Add(bytes);
+            else if (world.DestroyedObjectCount != gone) departure.Add(bytes);
             else if (CurrencyController.Instance.GetTotalCoins() != coins) delivery.Add(bytes);
             else if (saves && saves.saveCount != saved) save.Add(bytes);
             else quiet.Add(bytes);
@@ -71,6 +73,7 @@ public static class ShopBench
         Console.WriteLine($"  mean frame time  : {wall * 1000.0 / frames:F4} ms");
         Console.WriteLine($"  quiet frames     : {quiet}");
         Console.WriteLine($"  arrival frames   : {arrival}");
+        Console.WriteLine($"  departure frames : {departure}");
         Console.WriteLine($"  delivery frames  : {delivery}");
         Console.WriteLine($"  save frames      : {save}");
         Console.WriteLine($"  collections      : {GC.CollectionCount(0) - gcBefore} gen-0, {(GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds:F0} ms paused");

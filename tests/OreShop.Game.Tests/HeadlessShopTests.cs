@@ -25,4 +25,47 @@ public class HeadlessShopTests
 
         Assert.Equal((coins, orders), (CurrencyController.Instance.GetTotalCoins(), StatisticsManager.Instance.ordersServed));
     }
+
+    /// <summary>
+    /// Once the shop has run a while, a frame in which nothing arrives or leaves, nothing is paid
+    /// and nothing is saved allocates nothing, whether or not a window draws the world (the
+    /// window's own drawing aside). A thing made in one frame starts in the next; both are its arrival.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void QuietFramesOfTheFullShopAllocateNothing(bool drawn)
+    {
+        using var shop = new ShopFixture(seed: 7);
+        World.Current.isDrawn = drawn;
+        shop.Start();
+        FullShopSetup.Apply(shop.gm);
+        shop.Run(120f); // pools, caches and lists grow to their working size first
+
+        var world = World.Current;
+        var saves = SaveLoadManager.Instance;
+        int quiet = 0, allocating = 0;
+        long most = 0;
+        const int FRAMES = 5 * 60 * 60;
+        for (int f = 0; f < FRAMES; f++)
+        {
+            long made = world.CreatedObjectCount, started = world.StartedComponentCount, gone = world.DestroyedObjectCount;
+            int saved = saves.saveCount;
+            double coins = CurrencyController.Instance.GetTotalCoins();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            shop.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool eventful = world.CreatedObjectCount != made || world.StartedComponentCount != started
+                || world.DestroyedObjectCount != gone || saves.saveCount != saved
+                || CurrencyController.Instance.GetTotalCoins() != coins;
+            if (eventful) continue;
+            quiet++;
+            if (bytes == 0) continue;
+            allocating++;
+            most = Math.Max(most, bytes);
+        }
+
+        Assert.InRange(quiet, FRAMES / 2, FRAMES); // the busy shop is quiet most of the time
+        Assert.True(allocating == 0, $"{allocating} of {quiet} quiet frames allocated, the most {most} B");
+    }
 }

@@ -64,6 +64,8 @@ public sealed partial class World
     /// <summary>Components whose Start ever ran: a thing made in one frame starts in the next, and the
     /// two frames together are its arrival.</summary>
     public long StartedComponentCount { get; private set; }
+    /// <summary>Objects that ever died in this world.</summary>
+    public long DestroyedObjectCount { get; private set; }
     public bool InFrame => inFrame;
 
     // ---------- systems ----------
@@ -339,6 +341,7 @@ public sealed partial class World
         go.MoveTo(LifecycleStage.Destroyed);
         go.activeInHierarchyFlag = false;
         anyDied = true;
+        DestroyedObjectCount++;
         if (go.worldIndex >= 0 && go.worldIndex < firstDeadObject) firstDeadObject = go.worldIndex;
         routines.StopAllOfObject(go);
     }
