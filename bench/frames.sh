@@ -139,4 +139,9 @@ echo "Shapes per frame: game $(drawn "$(first game)") (mean of its frames); same
 drivers=$(awk -F'\t' '{ if (match($6, /"gl":"[^"]*"/)) print substr($6, RSTART + 6, RLENGTH - 7) }' "$tsv" | sort -u)
 if [ "$(wc -l <<<"$drivers")" = 1 ]; then echo "GL driver of every run: $drivers."
 else echo "WARNING: the runs did not all use the same GL driver, the ratios compare unlike things:"; echo "$drivers"; fi
+# A window manager may shrink a window that does not fit its screen: then the run measured another size.
+while IFS=$'\t' read -r c r prog _ _ json; do
+  got=$(sed -n 's/.*"size":"\([0-9x]*\)".*/\1/p' <<<"$json")
+  [ "$got" = "${config_size[$c]}" ] || echo "WARNING: $prog in round $((r + 1)) of ${config_name[$c]} drew at ${got:-an unknown size}, not ${config_size[$c]}"
+done <"$tsv"
 echo "Each run's JSON line: $tsv"
