@@ -133,9 +133,22 @@ for c in "${chosen[@]}"; do
   echo "| ${config_name[$c]} | $(col "$c" clear 4 | mmm 2) ms | $(col "$c" shapes 4 | mmm 1) ms | $(col "$c" shapes 5 | mmm 1) ms | $(ratio "$c" clear | mmm 1) |"
 done
 echo
-drawn() { sed -n 's/.*"boxes":\([0-9]*\),"cylinders":\([0-9]*\),"spheres":\([0-9]*\).*"triangles":\([0-9]*\),"drawCalls":\([0-9]*\).*/\1 boxes, \2 cylinders, \3 spheres, \4 triangles, \5 instanced draws/p' <<<"$1"; }
-first() { awk -F'\t' -v p="$1" '$3 == p { print $6; exit }' "$tsv"; }
-echo "Shapes per frame: game $(drawn "$(first game)") (mean of its frames); same-shapes floor $(drawn "$(first shapes)")."
+# What a program drew per frame, as "a" or "min–max" over its runs, for each of the counts.
+drawn() {
+  awk -F'\t' -v p="$1" '$3 == p {
+      n = split("boxes cylinders spheres triangles drawCalls", key, " ")
+      for (i = 1; i <= n; i++) if (match($6, "\"" key[i] "\":[0-9]+")) {
+        v = substr($6, RSTART + length(key[i]) + 3, RLENGTH - length(key[i]) - 3) + 0
+        if (!(i in lo) || v < lo[i]) lo[i] = v
+        if (!(i in hi) || v > hi[i]) hi[i] = v
+      }
+    }
+    END {
+      split("boxes,cylinders,spheres,triangles,instanced draws", name, ",")
+      for (i = 1; i <= 5; i++) printf "%s%s %s", (i > 1 ? ", " : ""), (lo[i] == hi[i] ? lo[i] : lo[i] "–" hi[i]), name[i]
+    }' "$tsv"
+}
+echo "Shapes per frame: game $(drawn game) (the mean of each run's frames; customers come and go); same-shapes floor $(drawn shapes)."
 drivers=$(awk -F'\t' '{ if (match($6, /"gl":"[^"]*"/)) print substr($6, RSTART + 6, RLENGTH - 7) }' "$tsv" | sort -u)
 if [ "$(wc -l <<<"$drivers")" = 1 ]; then echo "GL driver of every run: $drivers."
 else echo "WARNING: the runs did not all use the same GL driver, the ratios compare unlike things:"; echo "$drivers"; fi
