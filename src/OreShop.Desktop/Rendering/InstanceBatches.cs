@@ -6,7 +6,7 @@ using RlMaterial = Raylib_cs.Material;
 namespace OreShop.Desktop;
 
 /// <summary>
-/// Opaque shapes gathered by shape and colour, then drawn as one instanced call per group: a full
+/// Shapes gathered by mesh (a shape at one level of detail) and colour, then drawn as one instanced call per group: a full
 /// shop is a few hundred shapes in a few dozen colours, and every separate draw costs more on
 /// software rendering than the pixels it fills. Reuses its arrays; steady frames allocate nothing.
 /// </summary>
@@ -14,7 +14,7 @@ internal sealed class InstanceBatches
 {
     private struct Batch
     {
-        public int shape;
+        public int mesh;
         public RlColor color;
         public Matrix4x4[] transforms;
         public int count;
@@ -26,30 +26,31 @@ internal sealed class InstanceBatches
 
     public int BatchCount => batchCount;
 
-    /// <summary>Instances of one shape gathered since the last clear, over every colour.</summary>
-    public int InstancesOf(int shape)
-    {
-        int n = 0;
-        for (int i = 0; i < batchCount; i++) if (batches[i].shape == shape) n += batches[i].count;
-        return n;
-    }
+    /// <summary>Shapes in all batches.</summary>
+    public int InstanceCount { get; private set; }
+
+    /// <summary>The mesh slot (see <see cref="ShapeDetail.Slot"/>) of batch <paramref name="i"/>.</summary>
+    public int MeshOf(int i) => batches[i].mesh;
+
+    public int CountOf(int i) => batches[i].count;
 
     public void Clear()
     {
         slots.Clear();
         batchCount = 0;
+        InstanceCount = 0;
     }
 
-    /// <summary>Adds one shape; <paramref name="model"/> is already in raylib's (column-vector) order.</summary>
-    public void Add(int shape, RlColor color, in Matrix4x4 model)
+    /// <summary>Adds one shape drawn with mesh slot <paramref name="mesh"/>; <paramref name="model"/> is already in raylib's (column-vector) order.</summary>
+    public void Add(int mesh, RlColor color, in Matrix4x4 model)
     {
-        long key = ((long)shape << 32) | (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+        long key = ((long)mesh << 32) | (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
         if (!slots.TryGetValue(key, out int slot))
         {
             slot = batchCount++;
             if (slot == batches.Length) Array.Resize(ref batches, batches.Length * 2);
             ref var fresh = ref batches[slot];
-            fresh.shape = shape;
+            fresh.mesh = mesh;
             fresh.color = color;
             fresh.count = 0;
             fresh.transforms ??= new Matrix4x4[16];
@@ -58,6 +59,7 @@ internal sealed class InstanceBatches
         ref var b = ref batches[slot];
         if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.count * 2);
         b.transforms[b.count++] = model;
+        InstanceCount++;
     }
 
     public unsafe void Draw(Mesh[] meshes, RlMaterial material)
@@ -66,7 +68,7 @@ internal sealed class InstanceBatches
         {
             ref var b = ref batches[i];
             material.Maps[0].Color = b.color;
-            fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(meshes[b.shape], material, t, b.count);
+            fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(meshes[b.mesh], material, t, b.count);
         }
     }
 }

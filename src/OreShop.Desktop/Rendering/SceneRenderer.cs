@@ -16,37 +16,35 @@ namespace OreShop.Desktop;
 /// </summary>
 internal sealed class SceneRenderer
 {
-    public const string FLOOR_SHADER = "FloorGradient";
     private const int RL_QUADS = 7;
     private static readonly Vector3 LIGHT_DIRECTION = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
-    private readonly Mesh[] meshes = new Mesh[6];
-    private Shader litShader, instancedShader, floorShader, outlineShader;
-    private RlMaterial litMaterial, instancedMaterial, floorMaterial, outlineMaterial;
+    private readonly Mesh[] meshes = new Mesh[ShapeDetail.SlotCount];
+    private Shader instancedShader, floorShader, outlineShader;
+    private RlMaterial instancedMaterial, floorMaterial, outlineMaterial;
     private int instancedLightLoc, instancedViewLoc;
-    private readonly InstanceBatches batches = new();
-    private readonly InstanceBatches transparentBatches = new();
-    // Bounding-sphere radius of each unit shape, by PrimitiveShape.
-    private static readonly float[] SHAPE_RADIUS = { 0.87f, 0.71f, 0.5f, 1.0f, 0.71f, 0.71f };
+    private readonly SceneDrawList drawList = new();
     private int outlineViewportLoc, outlineWidthLoc;
-    private int litLightLoc, litViewLoc, floorLightLoc, floorViewLoc, floorColor1Loc, floorColor2Loc, floorColor3Loc;
+    private int floorLightLoc, floorViewLoc, floorColor1Loc, floorColor2Loc, floorColor3Loc;
     private Raylib_cs.Texture2D blobTexture, dotTexture;
     private readonly TextureCache textures;
-    private readonly List<SpriteRenderer> sprites = new(64);
     private readonly ShadowCasterList shadowCasters = new();
 
     private readonly bool outlines;
+    private readonly bool levelOfDetail;
 
-    public SceneRenderer(TextureCache textures, bool outlines)
+    public SceneRenderer(TextureCache textures, bool outlines, bool levelOfDetail = true)
     {
         this.textures = textures;
         this.outlines = outlines;
+        this.levelOfDetail = levelOfDetail;
     }
 
     public void Load()
     {
-        for (int i = 0; i < meshes.Length; i++) meshes[i] = ShapeMeshBuilder.Build((PrimitiveShape)i);
-        litShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
+        for (int s = 0; s <= (int)PrimitiveShape.Plane; s++)
+            for (int level = 0; level < ShapeDetail.LevelCount((PrimitiveShape)s); level++)
+                meshes[ShapeDetail.Slot((PrimitiveShape)s, level)] = ShapeMeshBuilder.Build((PrimitiveShape)s, level);
         floorShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.FLOOR_FRAGMENT);
         instancedShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_INSTANCED_VERTEX, ShaderSources.LIT_FRAGMENT);
         unsafe
@@ -58,8 +56,6 @@ internal sealed class SceneRenderer
         instancedViewLoc = Raylib.GetShaderLocation(instancedShader, "viewPos");
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader;
-        litLightLoc = Raylib.GetShaderLocation(litShader, "lightDir");
-        litViewLoc = Raylib.GetShaderLocation(litShader, "viewPos");
         floorLightLoc = Raylib.GetShaderLocation(floorShader, "lightDir");
         floorViewLoc = Raylib.GetShaderLocation(floorShader, "viewPos");
         floorColor1Loc = Raylib.GetShaderLocation(floorShader, "color1");
@@ -70,8 +66,6 @@ internal sealed class SceneRenderer
         outlineWidthLoc = Raylib.GetShaderLocation(outlineShader, "width");
         outlineMaterial = Raylib.LoadMaterialDefault();
         outlineMaterial.Shader = outlineShader;
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = litShader;
         floorMaterial = Raylib.LoadMaterialDefault();
         floorMaterial.Shader = floorShader;
         blobTexture = MakeRadialTexture(64, 0.25f, 1.6f);
@@ -81,7 +75,6 @@ internal sealed class SceneRenderer
     public void Unload()
     {
         for (int i = 0; i < meshes.Length; i++) Raylib.UnloadMesh(meshes[i]);
-        Raylib.UnloadShader(litShader);
         Raylib.UnloadShader(instancedShader);
         Raylib.UnloadShader(floorShader);
         Raylib.UnloadShader(outlineShader);
@@ -129,33 +122,15 @@ internal sealed class SceneRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var eye = camera.transform.position;
-        Raylib.SetShaderValue(litShader, litLightLoc, LIGHT_DIRECTION, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, litViewLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(instancedShader, instancedLightLoc, LIGHT_DIRECTION, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(instancedShader, instancedViewLoc, eye, ShaderUniformDataType.Vec3);
-        var frustum = Frustum.FromViewProjection(view * projection);
         Raylib.SetShaderValue(floorShader, floorLightLoc, LIGHT_DIRECTION, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(floorShader, floorViewLoc, eye, ShaderUniformDataType.Vec3);
 
-        var renderers = registry.Renderers;
-        sprites.Clear();
-        batches.Clear();
-        transparentBatches.Clear();
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.isVisible) continue;
-            if (r is SpriteRenderer sr) { if (sr.sprite is not null) sprites.Add(sr); continue; }
-            if (r is not MeshRenderer mr) continue;
-            var world = mr.transform.localToWorldMatrix;
-            if (!InView(frustum, world, mr.shape)) continue;
-            var mat = mr.sharedMaterial;
-            var color = mat?.color ?? EngineColor.white;
-            if (color.a < 0.99f && !IsFloor(mat)) { transparentBatches.Add((int)mr.shape, ToRl(color), Matrix4x4.Transpose(world)); continue; }
-            if (IsFloor(mat)) DrawShape(mr, mat, color, world);
-            else batches.Add((int)mr.shape, ToRl(color), Matrix4x4.Transpose(world));
-        }
-        batches.Draw(meshes, instancedMaterial);
+        drawList.Gather(camera, registry, Raylib.GetRenderHeight(), levelOfDetail);
+        var floors = drawList.Floors;
+        for (int i = 0; i < floors.Count; i++) DrawFloor(floors[i]);
+        drawList.Opaque.Draw(meshes, instancedMaterial);
         shadowCasters.Refresh(registry);
         if (outlines) DrawOutlines();
 
@@ -166,9 +141,9 @@ internal sealed class SceneRenderer
         DrawShadows(registry);
         Rlgl.EnableBackfaceCulling();
         // Glass and glows are few and faint: drawn in one pass without sorting, depth writes off.
-        transparentBatches.Draw(meshes, instancedMaterial);
+        drawList.Transparent.Draw(meshes, instancedMaterial);
         Rlgl.DisableBackfaceCulling();
-        DrawSprites(camera);
+        DrawSprites();
         DrawParticles(camera, registry.ParticleSystems);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -177,23 +152,7 @@ internal sealed class SceneRenderer
     }
 
     /// <summary>The instanced shapes (opaque and transparent) of the last frame drawn, for the benchmark's report.</summary>
-    public DrawnShapes LastDrawn()
-    {
-        int boxes = 0, cylinders = 0, spheres = 0, others = 0, triangles = 0;
-        for (int s = 0; s < meshes.Length; s++)
-        {
-            int n = batches.InstancesOf(s) + transparentBatches.InstancesOf(s);
-            triangles += n * meshes[s].TriangleCount;
-            switch ((PrimitiveShape)s)
-            {
-                case PrimitiveShape.Box: boxes += n; break;
-                case PrimitiveShape.Cylinder: cylinders += n; break;
-                case PrimitiveShape.Sphere: spheres += n; break;
-                default: others += n; break;
-            }
-        }
-        return new DrawnShapes(boxes, cylinders, spheres, others, triangles, batches.BatchCount + transparentBatches.BatchCount);
-    }
+    public DrawnShapes LastDrawn() => drawList.Drawn();
 
     /// <summary>Ink lines round the characters only: outlining every shape of a full shop costs more than it adds.</summary>
     private void DrawOutlines()
@@ -214,42 +173,20 @@ internal sealed class SceneRenderer
             // Ink in a dark shade of the object's own colour reads softer than black.
             var ink = new EngineColor(c.r * 0.28f + 0.04f, c.g * 0.22f + 0.03f, c.b * 0.22f + 0.04f, 1f);
             unsafe { outlineMaterial.Maps[0].Color = ToRl(ink); }
-            Raylib.DrawMesh(meshes[(int)mr.shape], outlineMaterial, Matrix4x4.Transpose(mr.transform.localToWorldMatrix));
+            Raylib.DrawMesh(meshes[ShapeDetail.Slot(mr.shape, ShapeDetail.Finest(mr.shape))], outlineMaterial, Matrix4x4.Transpose(mr.transform.localToWorldMatrix));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
     }
 
-    /// <summary>Off-screen shapes cost vertex work even when no pixel lands: test a sphere round each against the view.</summary>
-    private static bool InView(in Frustum frustum, in Matrix4x4 world, PrimitiveShape shape)
+    private void DrawFloor(in SceneDrawList.Floor floor)
     {
-        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        float scale = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-        int s = (int)shape;
-        float radius = (s >= 0 && s < SHAPE_RADIUS.Length ? SHAPE_RADIUS[s] : 1f) * scale;
-        return frustum.Intersects(new Vector3(world.M41, world.M42, world.M43), radius);
-    }
-
-    private static bool IsFloor(OreShop.Engine.Material? mat)
-        => mat is not null && (mat.shaderName == FLOOR_SHADER || mat.HasProperty("_Color_1"));
-
-    private void DrawShape(MeshRenderer mr, OreShop.Engine.Material? mat, EngineColor color, in Matrix4x4 world)
-    {
-        var model = Matrix4x4.Transpose(world);
-        var mesh = meshes[(int)mr.shape];
-        if (mat is not null && IsFloor(mat))
-        {
-            SetColor(floorShader, floorColor1Loc, mat.GetColor("_Color_1"));
-            SetColor(floorShader, floorColor2Loc, mat.GetColor("_Color_2"));
-            SetColor(floorShader, floorColor3Loc, mat.GetColor("_Color_3"));
-            unsafe { floorMaterial.Maps[0].Color = ToRl(color); }
-            Raylib.DrawMesh(mesh, floorMaterial, model);
-            return;
-        }
-        unsafe { litMaterial.Maps[0].Color = ToRl(color); }
-        Raylib.DrawMesh(mesh, litMaterial, model);
+        var mat = floor.material;
+        SetColor(floorShader, floorColor1Loc, mat.GetColor("_Color_1"));
+        SetColor(floorShader, floorColor2Loc, mat.GetColor("_Color_2"));
+        SetColor(floorShader, floorColor3Loc, mat.GetColor("_Color_3"));
+        unsafe { floorMaterial.Maps[0].Color = ToRl(mat.color); }
+        Raylib.DrawMesh(meshes[ShapeDetail.Slot(floor.renderer.shape, ShapeDetail.Finest(floor.renderer.shape))], floorMaterial, floor.model);
     }
 
     private static void SetColor(Shader shader, int loc, EngineColor c)
@@ -279,19 +216,10 @@ internal sealed class SceneRenderer
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawSprites(EngineCamera camera)
+    private void DrawSprites()
     {
+        var sprites = drawList.Sprites;
         if (sprites.Count == 0) return;
-        // Insertion sort by sorting order, then far to near: stable and allocation-free.
-        var eye = camera.transform.position;
-        for (int i = 1; i < sprites.Count; i++)
-        {
-            var s = sprites[i];
-            float d = Vector3.DistanceSquared(s.transform.position, eye);
-            int j = i - 1;
-            while (j >= 0 && Later(sprites[j], Vector3.DistanceSquared(sprites[j].transform.position, eye), s, d)) { sprites[j + 1] = sprites[j]; j--; }
-            sprites[j + 1] = s;
-        }
         for (int i = 0; i < sprites.Count; i++)
         {
             var sr = sprites[i];
@@ -317,9 +245,6 @@ internal sealed class SceneRenderer
         }
         Rlgl.SetTexture(0);
     }
-
-    private static bool Later(SpriteRenderer a, float da, SpriteRenderer b, float db)
-        => a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : da < db;
 
     private static void Vertex(in Matrix4x4 m, float x, float y, float u, float v)
     {

@@ -14,22 +14,28 @@ namespace OreShop.Desktop;
 /// </summary>
 internal sealed class ShapeMeshBuilder
 {
-    private const int SEGMENTS = 14;
-    private const int RINGS = 8;
-
+    private readonly int segments;
+    private readonly int rings;
     private readonly List<Vector3> positions = new(1024);
     private readonly List<Vector3> normals = new(1024);
     private readonly List<Vector2> uvs = new(1024);
 
-    public static Mesh Build(PrimitiveShape shape)
+    private ShapeMeshBuilder(int segments)
     {
-        var b = new ShapeMeshBuilder();
+        this.segments = Math.Max(3, segments);
+        rings = ShapeDetail.Rings(this.segments);
+    }
+
+    /// <summary>One level of detail of a shape (see <see cref="ShapeDetail"/>).</summary>
+    public static Mesh Build(PrimitiveShape shape, int level)
+    {
+        var b = new ShapeMeshBuilder(ShapeDetail.Segments(shape, level));
         switch (shape)
         {
             case PrimitiveShape.Box: b.AddBox(); break;
             case PrimitiveShape.Cylinder: b.AddCylinder(0.5f, 0.5f, -0.5f, 0.5f, true, true); break;
             case PrimitiveShape.Cone: b.AddCone(); break;
-            case PrimitiveShape.Sphere: b.AddSphere(0.5f, 0f, 0f, RINGS); break;
+            case PrimitiveShape.Sphere: b.AddSphere(0.5f, 0f); break;
             case PrimitiveShape.Capsule: b.AddCapsule(); break;
             default: b.AddPlane(); break;
         }
@@ -80,16 +86,16 @@ internal sealed class ShapeMeshBuilder
 
     private void AddCylinder(float rBottom, float rTop, float yBottom, float yTop, bool capBottom, bool capTop)
     {
-        float step = MathF.Tau / SEGMENTS;
+        float step = MathF.Tau / segments;
         float slope = (rBottom - rTop) / (yTop - yBottom);
-        for (int i = 0; i < SEGMENTS; i++)
+        for (int i = 0; i < segments; i++)
         {
             float a0 = i * step, a1 = (i + 1) * step;
             var n0 = Vector3.Normalize(new Vector3(MathF.Cos(a0), slope, MathF.Sin(a0)));
             var n1 = Vector3.Normalize(new Vector3(MathF.Cos(a1), slope, MathF.Sin(a1)));
             var b0 = Around(a0, rBottom, yBottom); var b1 = Around(a1, rBottom, yBottom);
             var t0 = Around(a0, rTop, yTop); var t1 = Around(a1, rTop, yTop);
-            float u0 = i / (float)SEGMENTS, u1 = (i + 1) / (float)SEGMENTS;
+            float u0 = i / (float)segments, u1 = (i + 1) / (float)segments;
             // Seen from outside, increasing angle runs from +x to +z, i.e. clockwise around +y.
             Tri(b0, t1, b1, n0, n1, n1, new(u0, 0), new(u1, 1), new(u1, 0));
             if (rTop > 0f) Tri(b0, t0, t1, n0, n0, n1, new(u0, 0), new(u0, 1), new(u1, 1));
@@ -103,23 +109,22 @@ internal sealed class ShapeMeshBuilder
     private void AddCone() => AddCylinder(0.5f, 0f, -0.5f, 0.5f, true, false);
 
     /// <summary>A sphere or, with a stretch, the two halves of a capsule pulled apart by <paramref name="halfStretch"/>.</summary>
-    private void AddSphere(float radius, float halfStretch, float unused, int rings)
+    private void AddSphere(float radius, float halfStretch)
     {
-        _ = unused;
-        float step = MathF.Tau / SEGMENTS;
+        float step = MathF.Tau / segments;
         for (int r = 0; r < rings; r++)
         {
             float p0 = MathF.PI * r / rings - MathF.PI / 2, p1 = MathF.PI * (r + 1) / rings - MathF.PI / 2;
             float off = (r + 0.5f) < rings / 2f ? -halfStretch : halfStretch;
-            for (int i = 0; i < SEGMENTS; i++)
+            for (int i = 0; i < segments; i++)
             {
                 float a0 = i * step, a1 = (i + 1) * step;
                 var n00 = Dir(a0, p0); var n10 = Dir(a1, p0); var n01 = Dir(a0, p1); var n11 = Dir(a1, p1);
                 var o = new Vector3(0, off, 0);
-                var uv00 = new Vector2(i / (float)SEGMENTS, r / (float)rings);
-                var uv10 = new Vector2((i + 1) / (float)SEGMENTS, r / (float)rings);
-                var uv01 = new Vector2(i / (float)SEGMENTS, (r + 1) / (float)rings);
-                var uv11 = new Vector2((i + 1) / (float)SEGMENTS, (r + 1) / (float)rings);
+                var uv00 = new Vector2(i / (float)segments, r / (float)rings);
+                var uv10 = new Vector2((i + 1) / (float)segments, r / (float)rings);
+                var uv01 = new Vector2(i / (float)segments, (r + 1) / (float)rings);
+                var uv11 = new Vector2((i + 1) / (float)segments, (r + 1) / (float)rings);
                 if (r > 0) Tri(n00 * radius + o, n11 * radius + o, n10 * radius + o, n00, n11, n10, uv00, uv11, uv10);
                 if (r < rings - 1) Tri(n00 * radius + o, n01 * radius + o, n11 * radius + o, n00, n01, n11, uv00, uv01, uv11);
             }
@@ -131,7 +136,7 @@ internal sealed class ShapeMeshBuilder
 
     private void AddCapsule()
     {
-        AddSphere(0.5f, 0.5f, 0f, RINGS);
+        AddSphere(0.5f, 0.5f);
         AddCylinder(0.5f, 0.5f, -0.5f, 0.5f, false, false);
     }
 

@@ -1,0 +1,134 @@
+using OreShop.Engine;
+using OreShop.Game;
+
+namespace OreShop.Desktop.Tests;
+
+/// <summary>
+/// The world's draw list over the busiest shop (the benchmark one): levels of detail change which
+/// mesh draws a shape, never whether it is drawn, and gathering a quiet frame allocates nothing.
+/// </summary>
+public sealed class SceneDrawListTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "oreshop-drawlist-" + Guid.NewGuid().ToString("N"));
+
+    public SceneDrawListTests()
+    {
+        Directory.CreateDirectory(dataDir);
+        Application.persistentDataPath = dataDir;
+        Application.ResetForTests();
+        SaveLoadManager.ReleaseLock();
+        Log.ClearSinks();
+        Resources.Clear();
+        World.Create();
+    }
+
+    public void Dispose()
+    {
+        SaveLoadManager.ReleaseLock();
+        Log.ClearSinks();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    /// <summary>The full level-4 shop, stepped until the benchmark has filled it and a little beyond.</summary>
+    private static RenderRegistry BusyShop(int width, int height)
+    {
+        Screen.width = width;
+        Screen.height = height;
+        var scene = new GameScene(HostOptions.Parse(new[] { "--bench" }, out _)!);
+        scene.Load(World.Current);
+        for (int i = 0; i < 60 * 8 || !scene.IsReady; i++)
+        {
+            scene.BeforeFrame();
+            World.Current.Step(1f / 60f);
+            Assert.True(i < 60 * 60, "the benchmark shop never got ready");
+        }
+        return World.Current.GetSystem<RenderRegistry>();
+    }
+
+    /// <summary>Shapes per shape kind over every batch, and whether each batch's mesh belongs to a level of that kind.</summary>
+    private static int[] CountByShape(SceneDrawList list)
+    {
+        var counts = new int[(int)PrimitiveShape.Plane + 1];
+        foreach (var batches in new[] { list.Opaque, list.Transparent })
+            for (int b = 0; b < batches.BatchCount; b++)
+                counts[(int)ShapeOfSlot(batches.MeshOf(b))] += batches.CountOf(b);
+        foreach (var floor in list.Floors) counts[(int)floor.renderer.shape]++;
+        return counts;
+    }
+
+    private static PrimitiveShape ShapeOfSlot(int slot)
+    {
+        for (int s = 0; s <= (int)PrimitiveShape.Plane; s++)
+            for (int level = 0; level < ShapeDetail.LevelCount((PrimitiveShape)s); level++)
+                if (ShapeDetail.Slot((PrimitiveShape)s, level) == slot) return (PrimitiveShape)s;
+        throw new InvalidOperationException($"mesh slot {slot} belongs to no shape");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(270, 480)]
+    public void LevelsOfDetailKeepEveryShapeDrawnAndCutTriangles(int width, int height)
+    {
+        var registry = BusyShop(width, height);
+        var camera = OreShop.Engine.Camera.main!;
+        var fine = new SceneDrawList();
+        var detailed = new SceneDrawList();
+
+        fine.Gather(camera, registry, height, levelOfDetail: false);
+        detailed.Gather(camera, registry, height);
+
+        int visibleMeshes = 0;
+        foreach (var r in registry.Renderers) if (r is MeshRenderer && r.isVisible) visibleMeshes++;
+        Assert.True(fine.ShapeCount > 300, $"only {fine.ShapeCount} shapes in the benchmark shop");
+        // Culling drops only what is off screen; here the whole shop is in view.
+        Assert.InRange(fine.ShapeCount, visibleMeshes * 9 / 10, visibleMeshes);
+        Assert.Equal(CountByShape(fine), CountByShape(detailed));
+        Assert.True(Triangles(detailed) < Triangles(fine) * 0.75, $"{Triangles(detailed)} triangles with levels of detail against {Triangles(fine)} without");
+    }
+
+    private static long Triangles(SceneDrawList list)
+    {
+        long sum = 0;
+        foreach (var batches in new[] { list.Opaque, list.Transparent })
+            for (int b = 0; b < batches.BatchCount; b++)
+                sum += (long)ShapeDetail.TrianglesOf(batches.MeshOf(b)) * batches.CountOf(b);
+        return sum;
+    }
+
+    [Fact]
+    public void GatheringAQuietFrameAllocatesNothing()
+    {
+        var registry = BusyShop(540, 960);
+        var camera = OreShop.Engine.Camera.main!;
+        var list = new SceneDrawList();
+        list.Gather(camera, registry, 960); // the first gather sizes the lists
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) list.Gather(camera, registry, 960);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Box)]
+    [InlineData(PrimitiveShape.Plane)]
+    public void TheLevelNeverGetsCoarserAsAShapeGrowsOnScreen(PrimitiveShape shape)
+    {
+        int last = ShapeDetail.Choose(shape, 0f);
+        Assert.Equal(0, last);
+        for (float radius = 0.25f; radius < 4000f; radius *= 1.05f)
+        {
+            int level = ShapeDetail.Choose(shape, radius);
+            Assert.InRange(level, last, ShapeDetail.Finest(shape));
+            last = level;
+        }
+        Assert.Equal(ShapeDetail.Finest(shape), ShapeDetail.Choose(shape, 4000f));
+        Assert.Equal(ShapeDetail.Finest(shape), ShapeDetail.Choose(shape, float.NaN));
+    }
+}
