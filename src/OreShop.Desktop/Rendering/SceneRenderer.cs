@@ -20,6 +20,9 @@ internal sealed class SceneRenderer
     private static readonly Vector3 LIGHT_DIRECTION = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
     private readonly Mesh[] meshes = new Mesh[ShapeDetail.SlotCount];
+    // The floor is lit at the corners of its grid cells: fine enough for the light to look smooth.
+    private const int FLOOR_GRID_COLUMNS = 12, FLOOR_GRID_ROWS = 28;
+    private Mesh floorMesh;
     private Shader instancedShader, floorShader, outlineShader;
     private RlMaterial instancedMaterial, floorMaterial, outlineMaterial;
     private int instancedLightLoc, instancedViewLoc;
@@ -45,7 +48,8 @@ internal sealed class SceneRenderer
         for (int s = 0; s <= (int)PrimitiveShape.Plane; s++)
             for (int level = 0; level < ShapeDetail.LevelCount((PrimitiveShape)s); level++)
                 meshes[ShapeDetail.Slot((PrimitiveShape)s, level)] = ShapeMeshBuilder.Build((PrimitiveShape)s, level);
-        floorShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.FLOOR_FRAGMENT);
+        floorMesh = ShapeMeshBuilder.BuildGrid(FLOOR_GRID_COLUMNS, FLOOR_GRID_ROWS);
+        floorShader = Raylib.LoadShaderFromMemory(ShaderSources.FLOOR_VERTEX, ShaderSources.FLOOR_FRAGMENT);
         instancedShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_INSTANCED_VERTEX, ShaderSources.LIT_FRAGMENT);
         unsafe
         {
@@ -75,6 +79,7 @@ internal sealed class SceneRenderer
     public void Unload()
     {
         for (int i = 0; i < meshes.Length; i++) Raylib.UnloadMesh(meshes[i]);
+        Raylib.UnloadMesh(floorMesh);
         Raylib.UnloadShader(instancedShader);
         Raylib.UnloadShader(floorShader);
         Raylib.UnloadShader(outlineShader);
@@ -128,9 +133,11 @@ internal sealed class SceneRenderer
         Raylib.SetShaderValue(floorShader, floorViewLoc, eye, ShaderUniformDataType.Vec3);
 
         drawList.Gather(camera, registry, Raylib.GetRenderHeight(), levelOfDetail);
+        drawList.Opaque.Draw(meshes, instancedMaterial);
+        // The floor after the shapes standing on it: the pixels they hide fail the depth test
+        // before the floor's shader runs for them.
         var floors = drawList.Floors;
         for (int i = 0; i < floors.Count; i++) DrawFloor(floors[i]);
-        drawList.Opaque.Draw(meshes, instancedMaterial);
         shadowCasters.Refresh(registry);
         if (outlines) DrawOutlines();
 
@@ -186,7 +193,9 @@ internal sealed class SceneRenderer
         SetColor(floorShader, floorColor2Loc, mat.GetColor("_Color_2"));
         SetColor(floorShader, floorColor3Loc, mat.GetColor("_Color_3"));
         unsafe { floorMaterial.Maps[0].Color = ToRl(mat.color); }
-        Raylib.DrawMesh(meshes[ShapeDetail.Slot(floor.renderer.shape, ShapeDetail.Finest(floor.renderer.shape))], floorMaterial, floor.model);
+        var shape = floor.renderer.shape;
+        var mesh = shape == PrimitiveShape.Plane ? floorMesh : meshes[ShapeDetail.Slot(shape, ShapeDetail.Finest(shape))];
+        Raylib.DrawMesh(mesh, floorMaterial, floor.model);
     }
 
     private static void SetColor(Shader shader, int loc, EngineColor c)

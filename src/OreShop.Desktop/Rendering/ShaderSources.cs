@@ -3,26 +3,6 @@ namespace OreShop.Desktop;
 /// <summary>GLSL 330 sources: one warm key light over a sky/ground ambient, and the floor's three-colour gradient.</summary>
 internal static class ShaderSources
 {
-    public const string LIT_VERTEX = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // Shared lighting: a wrapped Lambert key light, hemisphere ambient, a soft rim and a touch of
     // specular, so the flat-coloured shapes read as painted toys rather than as a debug view.
     /// <summary>
@@ -52,24 +32,32 @@ internal static class ShaderSources
         }
         """;
 
+    // Multiplications instead of pow (its exp/log pair is the dearest thing on a software
+    // rasteriser's pixel path) and a light direction normalised once on the CPU, not per pixel.
     private const string LIGHTING = """
-        uniform vec3 lightDir;      // towards the light
+        uniform vec3 lightDir;      // towards the light, unit length
         uniform vec3 viewPos;
+        // The light on a surface as albedo * lit + shine: so the floor can light its corners only.
+        void lightTerms(vec3 n, vec3 p, out vec3 lit, out float shine)
+        {
+            float ndl = dot(n, lightDir);
+            float diffuse = clamp(ndl * 0.8 + 0.2, 0.0, 1.0);
+            // key (1.0, 0.93, 0.80) * 0.62; sky (0.62, 0.66, 0.78) and ground (0.42, 0.34, 0.30) * 0.55
+            vec3 ambient = mix(vec3(0.231, 0.187, 0.165), vec3(0.341, 0.363, 0.429), n.y * 0.5 + 0.5);
+            lit = ambient + vec3(0.62, 0.5766, 0.496) * diffuse;
+            vec3 v = normalize(viewPos - p);
+            float f = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float rim = f * f * f * 0.18;
+            float s = clamp(dot(n, normalize(lightDir + v)), 0.0, 1.0);
+            s = s * s * s; s *= s; s *= s; s *= s; // the 24th power
+            shine = rim + (ndl >= 0.0 ? s * 0.12 : 0.0);
+        }
         vec3 shade(vec3 albedo, vec3 n, vec3 p)
         {
-            vec3 l = normalize(lightDir);
-            float ndl = dot(n, l);
-            float diffuse = clamp(ndl * 0.8 + 0.2, 0.0, 1.0);
-            vec3 keyColor = vec3(1.0, 0.93, 0.80);
-            vec3 sky = vec3(0.62, 0.66, 0.78);
-            vec3 ground = vec3(0.42, 0.34, 0.30);
-            vec3 ambient = mix(ground, sky, n.y * 0.5 + 0.5);
-            vec3 v = normalize(viewPos - p);
-            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.18;
-            vec3 h = normalize(l + v);
-            float specular = pow(clamp(dot(n, h), 0.0, 1.0), 24.0) * 0.12 * step(0.0, ndl);
-            vec3 c = albedo * (ambient * 0.55 + keyColor * diffuse * 0.62) + vec3(specular + rim);
-            return c;
+            vec3 lit;
+            float shine;
+            lightTerms(n, p, lit, shine);
+            return albedo * lit + vec3(shine);
         }
         """;
 
@@ -115,28 +103,55 @@ internal static class ShaderSources
         void main() { finalColor = colDiffuse; }
         """;
 
-    public const string FLOOR_FRAGMENT = """
+    /// <summary>
+    /// The floor's vertex stage: the gradient and the light are worked out at the corners of a fine
+    /// grid and blended across each cell, so the pixels of the largest surface on screen only add
+    /// the tile lines. The gradient is linear between its three colours and the grid has a row at
+    /// the middle one, so it comes out exact; the light on a flat floor changes slowly enough for
+    /// the grid to follow it.
+    /// </summary>
+    public const string FLOOR_VERTEX = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        uniform vec4 colDiffuse;
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
         uniform vec4 color1;   // far end
         uniform vec4 color2;   // middle
         uniform vec4 color3;   // near end
-        out vec4 finalColor;
+        out vec4 fragAlbedo;
+        out vec3 fragLit;
+        out float fragShine;
+        out vec2 fragTile;
         """ + LIGHTING + """
 
         void main()
         {
-            float t = clamp(fragTexCoord.y, 0.0, 1.0);
-            vec4 g = t < 0.5 ? mix(color3, color2, t * 2.0) : mix(color2, color1, (t - 0.5) * 2.0);
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float t = clamp(vertexTexCoord.y, 0.0, 1.0);
+            fragAlbedo = t < 0.5 ? mix(color3, color2, t * 2.0) : mix(color2, color1, (t - 0.5) * 2.0);
+            lightTerms(n, p, fragLit, fragShine);
+            fragTile = p.xz * 0.5;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FLOOR_FRAGMENT = """
+        #version 330
+        in vec4 fragAlbedo;
+        in vec3 fragLit;
+        in float fragShine;
+        in vec2 fragTile;
+        out vec4 finalColor;
+        void main()
+        {
             // A faint tile pattern keeps the large floor from looking like an empty backdrop.
-            vec2 cell = fract(fragPosition.xz * 0.5);
+            vec2 cell = fract(fragTile);
             float tile = step(0.04, cell.x) * step(0.04, cell.y);
-            vec3 albedo = g.rgb * mix(0.93, 1.0, tile);
-            vec3 c = shade(albedo, normalize(fragNormal), fragPosition);
-            finalColor = vec4(c, g.a);
+            finalColor = vec4(fragAlbedo.rgb * mix(0.93, 1.0, tile) * fragLit + vec3(fragShine), fragAlbedo.a);
         }
         """;
 }

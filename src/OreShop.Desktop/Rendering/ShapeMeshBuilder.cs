@@ -42,6 +42,24 @@ internal sealed class ShapeMeshBuilder
         return b.Upload();
     }
 
+    /// <summary>
+    /// The unit plane cut into a grid of <paramref name="columns"/> × <paramref name="rows"/> cells,
+    /// for a surface whose shading is worked out at the corners; an even row count puts a row of
+    /// corners at the middle of the plane.
+    /// </summary>
+    public static Mesh BuildGrid(int columns, int rows)
+    {
+        var b = new ShapeMeshBuilder(3);
+        for (int j = 0; j < rows; j++)
+            for (int i = 0; i < columns; i++)
+            {
+                float u0 = i / (float)columns, u1 = (i + 1) / (float)columns, v0 = j / (float)rows, v1 = (j + 1) / (float)rows;
+                b.Quad(new(u0 - 0.5f, 0, v0 - 0.5f), new(u0 - 0.5f, 0, v1 - 0.5f), new(u1 - 0.5f, 0, v1 - 0.5f), new(u1 - 0.5f, 0, v0 - 0.5f),
+                    Vector3.UnitY, new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0));
+            }
+        return b.Upload();
+    }
+
     /// <summary>A triangle given in the usual outward counter-clockwise order, stored mirrored.</summary>
     private void Tri(Vector3 a, Vector3 bb, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Vector2 ua, Vector2 ub, Vector2 uc)
     {
