@@ -62,11 +62,17 @@ internal sealed class InstanceBatches
         InstanceCount++;
     }
 
-    public unsafe void Draw(Mesh[] meshes, RlMaterial material)
+    /// <summary>
+    /// Draws every batch: shapes with flat faces with <paramref name="flat"/> (lit at their corners,
+    /// which is exact for a face's diffuse light and close for its sheen), round ones with
+    /// <paramref name="round"/> (lit per pixel, so their highlights stay sharp).
+    /// </summary>
+    public unsafe void Draw(Mesh[] meshes, RlMaterial round, RlMaterial flat)
     {
         for (int i = 0; i < batchCount; i++)
         {
             ref var b = ref batches[i];
+            var material = ShapeDetail.HasFlatFaces(b.mesh) ? flat : round;
             material.Maps[0].Color = b.color;
             fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(meshes[b.mesh], material, t, b.count);
         }

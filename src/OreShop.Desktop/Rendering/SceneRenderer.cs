@@ -23,9 +23,9 @@ internal sealed class SceneRenderer
     // The floor is lit at the corners of its grid cells: fine enough for the light to look smooth.
     private const int FLOOR_GRID_COLUMNS = 12, FLOOR_GRID_ROWS = 28;
     private Mesh floorMesh;
-    private Shader instancedShader, floorShader, outlineShader;
-    private RlMaterial instancedMaterial, floorMaterial, outlineMaterial;
-    private int instancedLightLoc, instancedViewLoc;
+    private Shader instancedShader, flatShader, floorShader, outlineShader;
+    private RlMaterial instancedMaterial, flatMaterial, floorMaterial, outlineMaterial;
+    private int instancedLightLoc, instancedViewLoc, flatLightLoc, flatViewLoc;
     private readonly SceneDrawList drawList = new();
     private int outlineViewportLoc, outlineWidthLoc;
     private int floorLightLoc, floorViewLoc, floorColor1Loc, floorColor2Loc, floorColor3Loc;
@@ -51,15 +51,21 @@ internal sealed class SceneRenderer
         floorMesh = ShapeMeshBuilder.BuildGrid(FLOOR_GRID_COLUMNS, FLOOR_GRID_ROWS);
         floorShader = Raylib.LoadShaderFromMemory(ShaderSources.FLOOR_VERTEX, ShaderSources.FLOOR_FRAGMENT);
         instancedShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_INSTANCED_VERTEX, ShaderSources.LIT_FRAGMENT);
+        flatShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_INSTANCED_CORNER_VERTEX, ShaderSources.LIT_CORNER_FRAGMENT);
         unsafe
         {
             // This raylib reads the attribute of the instance matrices from the model-matrix slot.
             instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
+            flatShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(flatShader, "instanceTransform");
         }
         instancedLightLoc = Raylib.GetShaderLocation(instancedShader, "lightDir");
         instancedViewLoc = Raylib.GetShaderLocation(instancedShader, "viewPos");
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader;
+        flatLightLoc = Raylib.GetShaderLocation(flatShader, "lightDir");
+        flatViewLoc = Raylib.GetShaderLocation(flatShader, "viewPos");
+        flatMaterial = Raylib.LoadMaterialDefault();
+        flatMaterial.Shader = flatShader;
         floorLightLoc = Raylib.GetShaderLocation(floorShader, "lightDir");
         floorViewLoc = Raylib.GetShaderLocation(floorShader, "viewPos");
         floorColor1Loc = Raylib.GetShaderLocation(floorShader, "color1");
@@ -81,6 +87,7 @@ internal sealed class SceneRenderer
         for (int i = 0; i < meshes.Length; i++) Raylib.UnloadMesh(meshes[i]);
         Raylib.UnloadMesh(floorMesh);
         Raylib.UnloadShader(instancedShader);
+        Raylib.UnloadShader(flatShader);
         Raylib.UnloadShader(floorShader);
         Raylib.UnloadShader(outlineShader);
         Raylib.UnloadTexture(blobTexture);
@@ -129,11 +136,13 @@ internal sealed class SceneRenderer
         var eye = camera.transform.position;
         Raylib.SetShaderValue(instancedShader, instancedLightLoc, LIGHT_DIRECTION, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(instancedShader, instancedViewLoc, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(flatShader, flatLightLoc, LIGHT_DIRECTION, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(flatShader, flatViewLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(floorShader, floorLightLoc, LIGHT_DIRECTION, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(floorShader, floorViewLoc, eye, ShaderUniformDataType.Vec3);
 
         drawList.Gather(camera, registry, Raylib.GetRenderHeight(), levelOfDetail);
-        drawList.Opaque.Draw(meshes, instancedMaterial);
+        drawList.Opaque.Draw(meshes, instancedMaterial, flatMaterial);
         // The floor after the shapes standing on it: the pixels they hide fail the depth test
         // before the floor's shader runs for them.
         var floors = drawList.Floors;
@@ -148,7 +157,7 @@ internal sealed class SceneRenderer
         DrawShadows(registry);
         Rlgl.EnableBackfaceCulling();
         // Glass and glows are few and faint: drawn in one pass without sorting, depth writes off.
-        drawList.Transparent.Draw(meshes, instancedMaterial);
+        drawList.Transparent.Draw(meshes, instancedMaterial, flatMaterial);
         Rlgl.DisableBackfaceCulling();
         DrawSprites();
         DrawParticles(camera, registry.ParticleSystems);

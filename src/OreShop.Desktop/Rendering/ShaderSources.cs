@@ -61,6 +61,40 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The same light worked out at the corners, for shapes with flat faces: a face's normal is
+    /// the same all over it, so only the slowly changing sheen is blended, and the pixel stage is
+    /// one multiply-add. Boxes fill most of the shop's shape pixels.
+    /// </summary>
+    public const string LIT_INSTANCED_CORNER_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragLit;
+        out float fragShine;
+        """ + LIGHTING + """
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 s2 = max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-8));
+            lightTerms(normalize(m * (vertexNormal / s2)), world.xyz, fragLit, fragShine);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LIT_CORNER_FRAGMENT = """
+        #version 330
+        in vec3 fragLit;
+        in float fragShine;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(colDiffuse.rgb * fragLit + vec3(fragShine), colDiffuse.a); }
+        """;
+
     public const string LIT_FRAGMENT = """
         #version 330
         in vec3 fragPosition;

@@ -54,6 +54,9 @@ internal static class ShapeDetail
         throw new ArgumentOutOfRangeException(nameof(slot));
     }
 
+    /// <summary>True for the meshes made only of flat faces (box, plane).</summary>
+    public static bool HasFlatFaces(int slot) => SEGMENTS[(int)OfSlot(slot).shape][0] == 0;
+
     /// <summary>Triangles of the mesh in a slot, as <see cref="ShapeMeshBuilder"/> makes it.</summary>
     public static int TrianglesOf(int slot)
     {
