@@ -132,3 +132,32 @@ public sealed class SceneDrawListTests : IDisposable
         Assert.Equal(ShapeDetail.Finest(shape), ShapeDetail.Choose(shape, float.NaN));
     }
 }
+
+/// <summary>The meshes of every level of detail, as built in memory (no upload).</summary>
+public sealed class ShapeMeshTests
+{
+    [Fact]
+    public void EveryLevelHasTheTrianglesItIsCountedWithAndTheShapesSize()
+    {
+        for (int s = 0; s <= (int)PrimitiveShape.Plane; s++)
+        {
+            var shape = (PrimitiveShape)s;
+            int lastTriangles = 0;
+            for (int level = 0; level < ShapeDetail.LevelCount(shape); level++)
+            {
+                var mesh = ShapeMeshBuilder.Generate(shape, level);
+                Assert.Equal(ShapeDetail.TrianglesOf(ShapeDetail.Slot(shape, level)), mesh.TriangleCount);
+                Assert.True(mesh.TriangleCount > lastTriangles, $"{shape} level {level} is not finer than the one before");
+                lastTriangles = mesh.TriangleCount;
+                var half = MeshRenderer.LocalSize(shape) * 0.5f;
+                foreach (var p in mesh.Positions)
+                {
+                    Assert.InRange(MathF.Abs(p.X), 0f, half.X + 1e-5f);
+                    Assert.InRange(MathF.Abs(p.Y), 0f, half.Y + 1e-5f);
+                    Assert.InRange(MathF.Abs(p.Z), 0f, half.Z + 1e-5f);
+                    if (shape == PrimitiveShape.Sphere) Assert.Equal(0.5f, p.Length(), 4);
+                }
+            }
+        }
+    }
+}

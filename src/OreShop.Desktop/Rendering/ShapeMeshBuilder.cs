@@ -26,8 +26,11 @@ internal sealed class ShapeMeshBuilder
         rings = ShapeDetail.Rings(this.segments);
     }
 
-    /// <summary>One level of detail of a shape (see <see cref="ShapeDetail"/>).</summary>
-    public static Mesh Build(PrimitiveShape shape, int level)
+    /// <summary>One level of detail of a shape (see <see cref="ShapeDetail"/>), uploaded.</summary>
+    public static Mesh Build(PrimitiveShape shape, int level) => Generate(shape, level).Upload();
+
+    /// <summary>One level of detail of a shape, in memory only.</summary>
+    public static ShapeMeshBuilder Generate(PrimitiveShape shape, int level)
     {
         var b = new ShapeMeshBuilder(ShapeDetail.Segments(shape, level));
         switch (shape)
@@ -39,8 +42,12 @@ internal sealed class ShapeMeshBuilder
             case PrimitiveShape.Capsule: b.AddCapsule(); break;
             default: b.AddPlane(); break;
         }
-        return b.Upload();
+        return b;
     }
+
+    public int TriangleCount => positions.Count / 3;
+
+    public IReadOnlyList<Vector3> Positions => positions;
 
     /// <summary>
     /// The unit plane cut into a grid of <paramref name="columns"/> × <paramref name="rows"/> cells,
@@ -163,7 +170,7 @@ internal sealed class ShapeMeshBuilder
     /// coordinate are stored once, so the vertex stage runs about once per corner instead of once per
     /// triangle corner (a large share of the frame on software rendering).
     /// </summary>
-    private unsafe Mesh Upload()
+    public unsafe Mesh Upload()
     {
         var unique = new Dictionary<(Vector3, Vector3, Vector2), ushort>(positions.Count);
         var order = new List<int>(positions.Count);
