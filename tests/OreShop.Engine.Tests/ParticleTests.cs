@@ -29,6 +29,33 @@ public class ParticleTests
     }
 
     [Fact]
+    public void ParticlesDrawFromTheLooksAndLeaveTheGamesDrawsAlone()
+    {
+        float[] GameDraws() => new[] { GameRandom.value, GameRandom.Range(0f, 10f), GameRandom.Range(0, 1000) * 1f };
+        Vector3[] Emit()
+        {
+            var ps = Effect(1f, false, 10f, 0f, new ParticleBurst(0f, 6));
+            ps.main.startSpeed = new MinMaxFloat(1f, 3f);
+            ps.main.startSize = new MinMaxFloat(0.1f, 0.5f);
+            ps.main.startColor = new MinMaxColor(Color.red, Color.blue);
+            ps.shape.shapeType = ParticleShapeType.Sphere;
+            Run(0.1f);
+            var positions = ps.particles.ToArray().Select(x => x.position).ToArray();
+            EngineObject.Destroy(ps.gameObject);
+            return positions;
+        }
+
+        GameRandom.Seed(21);
+        var untouched = GameDraws();
+        GameRandom.Seed(21);
+        var first = Emit();
+        Assert.Equal(untouched, GameDraws());
+        GameRandom.Seed(21);
+        Assert.Equal(first, Emit()); // the looks are seeded too: the same seed, the same burst
+        Assert.Equal(6, first.Distinct().Count());
+    }
+
+    [Fact]
     public void BurstsFireOncePerCycleAtTheirTimes()
     {
         var ps = Effect(1f, false, 10f, 0f, new ParticleBurst(0f, 5), new ParticleBurst(0.5f, 3));

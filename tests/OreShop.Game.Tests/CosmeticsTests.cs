@@ -47,8 +47,8 @@ public sealed class CosmeticsTests
         look.coat = new GameObject("Coat");
         look.coat.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.black, "Coat");
 
-        // Per hat r, g, b (each k / 2^24, k drawn in [0, 2^24]), then a coat index.
-        GameRandom.Seed(11);
+        // Per hat r, g, b (each k / 2^24, k drawn in [0, 2^24]), then a coat index, from the looks' own draws.
+        GameRandom.looks.Seed(11);
         var rng = new Random(11);
         var expected = new List<Color>();
         int coat = -1;

@@ -130,6 +130,55 @@ public sealed class ResourceTossTests
         Assert.Equal(origin.position, toss.transform.position);
     }
 
+    [Fact]
+    public void IdleThrowsAndReactorsAskForNoUpdateAndTheirNextCueWakesThem()
+    {
+        var (toss, target, _) = Thrower();
+        var r = Reactor();
+        var slot = new GameObject("Slot");
+        Frames(1);
+        Assert.False(toss.enabled || r.enabled);
+
+        toss.PlayFullAnimation();
+        r.HitInteraction(slot);
+        Assert.True(toss.enabled && r.enabled);
+        Frames(1);
+        Assert.NotEqual(Vector3.One, slot.transform.localScale);
+        Frames(12); // the punch and its settle are over: back to sleep, at rest
+        Assert.False(r.enabled);
+        Assert.Equal(Vector3.One, slot.transform.localScale);
+        Assert.True(toss.enabled && toss.isPlaying);
+        Frames(30); // landed, shrunk and home
+        Assert.False(toss.enabled || toss.isPlaying);
+
+        // Woken again, they play from the start as the first time.
+        toss.PlayFullAnimation();
+        Frames(20);
+        Assert.Equal(target.position, toss.transform.position);
+        r.HarvestInteraction();
+        Assert.True(r.isReacting && r.enabled);
+    }
+
+    [Fact]
+    public void WithoutAWindowAThrowOrAPunchOnlyPutsThingsAtRest()
+    {
+        World.Current.isDrawn = false;
+        var (toss, _, origin) = Thrower();
+        var r = Reactor();
+        var slot = new GameObject("Slot");
+        origin.position = new Vector3(-2f, 0f, 0f);
+        Frames(1);
+        toss.PlayFullAnimation();
+        r.HitInteraction(slot);
+        r.HarvestInteraction();
+        Assert.False(toss.isPlaying || r.isReacting);
+        Assert.Equal((Vector3.Zero, origin.position), (toss.transform.localScale, toss.transform.position));
+        Frames(3);
+        Assert.Equal(Vector3.One, slot.transform.localScale);
+        Assert.Equal(Quaternion.Identity, r.transform.localRotation);
+        Assert.False(toss.enabled || r.enabled);
+    }
+
     private static ConsumerInteractionAnimation Reactor()
     {
         var r = new GameObject("Heap").AddComponent<ConsumerInteractionAnimation>();

@@ -6,10 +6,16 @@ namespace OreShop.Game.Tests;
 /// <summary>In the running shop, strikes, hand-overs and arrivals drive the throws, jolts, knocks and puffs.</summary>
 public sealed class ShopMotionTests
 {
-    [Fact]
-    public void StrikesThrowChunksAndJoltTheOreWhileHandOversKnockTheCounter()
+    /// <summary>Undrawn (headless), the strikes and hand-overs happen all the same, but nothing that
+    /// only shows runs: no chunk, no jolt, no knock, no puff, and the idle reactors ask for no update.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StrikesThrowChunksAndJoltTheOreWhileHandOversKnockTheCounter(bool drawn)
     {
-        using var shop = new ShopFixture().Start();
+        using var shop = new ShopFixture();
+        World.Current.isDrawn = drawn;
+        shop.Start();
         FullShopSetup.Apply(shop.gm);
         shop.Run(1f);
         int strikes = 0, handOvers = 0, jolted = 0, thrown = 0, knocked = 0, onCounter = 0;
@@ -19,10 +25,15 @@ public sealed class ShopMotionTests
         var counterReaction = counter.GetComponentInChildren<ConsumerInteractionAnimation>()!;
         bool wasKnocking = false;
         float counterTop = counter.GetComponent<HandOverReactions>()!.topHeight;
+        int puffs = 0, awake = 0;
 
         for (int frame = 0; frame < 60 * 40; frame++)
         {
             shop.Step();
+            foreach (var p in EngineObject.FindObjectsByType<ParticleSystem>())
+                if (p.gameObject.name.StartsWith("FX_CustomerArrival")) puffs++;
+            foreach (var r in EngineObject.FindObjectsByType<ConsumerInteractionAnimation>())
+                if (r.enabled) awake++;
             foreach (var worker in shop.gm.GetWorkers())
             {
                 var toss = worker.GetComponentInChildren<BallisticTossHeavyLanding>(true)!;
@@ -38,9 +49,18 @@ public sealed class ShopMotionTests
         }
 
         Assert.True(strikes > 10 && handOvers > 3, $"{strikes} strikes, {handOvers} hand-overs");
+        if (!drawn)
+        {
+            Assert.Equal((0, 0, 0, 0, 0), (thrown, jolted, knocked, puffs, awake));
+            return;
+        }
         Assert.True(thrown > 0 && onCounter > 0, $"chunk frames {thrown}, onto the counter {onCounter}");
         Assert.True(jolted > 0);
         Assert.InRange(knocked, 1, handOvers);
+        Assert.True(puffs > 0);
+        // Reactors settle between strikes and sleep: far fewer awake frames than reactor frames.
+        int reactors = EngineObject.FindObjectsByType<ConsumerInteractionAnimation>().Length;
+        Assert.InRange(awake, 1, reactors * 60 * 40 / 2);
     }
 
     [Fact]
@@ -65,6 +85,8 @@ public sealed class ShopMotionTests
         shop.Run(1f);
         Assert.False(shop.gm.spawnPointsShown);
         Assert.Empty(Tags());
+        // With the view off no label runs, not even on a marker that stays out (the customers' spawn).
+        Assert.False(shop.gm.customerSpawnPoint!.GetComponent<InfoLabel>()!.enabled);
         shop.gm.ToggleShowSpawnPoints();
         shop.Step(2);
         var tags = Tags();
@@ -72,9 +94,11 @@ public sealed class ShopMotionTests
         Assert.Equal("CustomerCounter 1", place.label);
         Assert.Contains(tags, l => l.text == "CustomerCounter 1");
         Assert.Contains(tags, l => l.text == "WorkerIdleSpot 0");
+        Assert.Contains(tags, l => l.text == "StartSpawnCustomer 0");
         shop.gm.ToggleShowSpawnPoints();
         shop.Step(2);
         Assert.Empty(Tags());
+        Assert.False(shop.gm.customerSpawnPoint!.GetComponent<InfoLabel>()!.enabled);
     }
 
     private static List<Label> Tags()

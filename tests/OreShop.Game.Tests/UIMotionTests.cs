@@ -60,6 +60,42 @@ public sealed class UIMotionTests
         Assert.Equal(new Vector3(2f, 2f, 1f), go.transform.localScale);
     }
 
+    [Fact]
+    public void AStoppedPulseAsksForNoUpdateAndPlayingWakesIt()
+    {
+        var go = Element();
+        var pulse = go.AddComponent<UIPulseAnimation>();
+        Run(0.1f);
+        pulse.StopAnimation();
+        Run(0.1f);
+        Assert.False(pulse.enabled);
+        pulse.PlayAnimation();
+        Assert.True(pulse.enabled);
+        Run(0.25f, 0.0625f);
+        Assert.Equal(1.2f, go.transform.localScale.X, TOL);
+    }
+
+    [Fact]
+    public void WithoutAWindowNoPulseOrJellyLoopRuns()
+    {
+        World.Current.isDrawn = false;
+        var pulsing = Element();
+        var pulse = pulsing.AddComponent<UIPulseAnimation>();
+        var jelly = Element().AddComponent<JellyUIAnimator>();
+        jelly.enableTranslation = true;
+        var price = Element().AddComponent<UpgradePulsator>();
+        price.animateOnStart = false;
+        Run(0.3f);
+        price.StartJellyAnimation(); // an affordable price asks for its loop
+        jelly.firstPhaseDuration = 0.5f; // and a tweaked setting would restart one
+        Run(0.3f);
+        Assert.Equal(0, Tweens.Runner.ActiveCount);
+        Assert.Null(jelly.jellySequence ?? jelly.translationSequence ?? price.jellySequence);
+        Assert.Equal(Vector3.One, pulsing.transform.localScale);
+        Assert.True(pulse.isAnimating); // still asked to pulse, as the game's state says
+        Assert.False(pulse.enabled || jelly.enabled || price.enabled);
+    }
+
     [Theory]
     [InlineData(1.5f, 0.5f, 0.5f, 1.5f, -1f, 2f, 0f, 1f)]
     [InlineData(0.9f, 1.1f, 0.9f, 1.1f, 0.8f, 0.3f, 0.3f, 0.8f)]

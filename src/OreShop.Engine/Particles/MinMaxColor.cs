@@ -17,5 +17,5 @@ public struct MinMaxColor
         set { colorMin = value; colorMax = value; }
     }
 
-    public readonly Color Evaluate() => colorMin == colorMax ? colorMax : Color.LerpUnclamped(colorMin, colorMax, GameRandom.value);
+    public readonly Color Evaluate() => colorMin == colorMax ? colorMax : Color.LerpUnclamped(colorMin, colorMax, GameRandom.looks.value);
 }

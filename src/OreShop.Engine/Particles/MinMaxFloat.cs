@@ -21,7 +21,7 @@ public struct MinMaxFloat
     public readonly bool isRandom => constantMin != constantMax;
 
     /// <summary>A draw between the ends (no draw is used when they are equal).</summary>
-    public readonly float Evaluate() => isRandom ? GameRandom.Range(constantMin, constantMax) : constantMax;
+    public readonly float Evaluate() => isRandom ? GameRandom.looks.Range(constantMin, constantMax) : constantMax;
 
     public override readonly string ToString() => isRandom ? $"[{constantMin}, {constantMax}]" : constantMax.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

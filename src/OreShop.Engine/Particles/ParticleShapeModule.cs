@@ -30,13 +30,13 @@ public sealed class ParticleShapeModule : IDeepCopy
                 if (type == ParticleShapeType.Hemisphere && direction.Z < 0f) direction.Z = -direction.Z;
                 // Cube root keeps the points uniform through the volume.
                 float inner = 1f - MathUtil.Clamp01(radiusThickness);
-                float r = radius * MathUtil.LerpUnclamped(inner, 1f, MathF.Cbrt(GameRandom.value));
+                float r = radius * MathUtil.LerpUnclamped(inner, 1f, MathF.Cbrt(GameRandom.looks.value));
                 position = direction * r;
                 break;
             }
             case ParticleShapeType.Cone:
             {
-                var q = GameRandom.insideUnitCircle;
+                var q = GameRandom.looks.insideUnitCircle;
                 float len = q.Length();
                 float inner = 1f - MathUtil.Clamp01(radiusThickness);
                 if (len > 1e-6f) q *= MathUtil.LerpUnclamped(inner, 1f, len) / len;
@@ -46,7 +46,7 @@ public sealed class ParticleShapeModule : IDeepCopy
                 break;
             }
             case ParticleShapeType.Box:
-                position = new Vector3(GameRandom.Range(-0.5f, 0.5f) * scale.X, GameRandom.Range(-0.5f, 0.5f) * scale.Y, GameRandom.Range(-0.5f, 0.5f) * scale.Z);
+                position = new Vector3(GameRandom.looks.Range(-0.5f, 0.5f) * scale.X, GameRandom.looks.Range(-0.5f, 0.5f) * scale.Y, GameRandom.looks.Range(-0.5f, 0.5f) * scale.Z);
                 direction = Vector3.UnitZ;
                 break;
             default:
@@ -58,8 +58,8 @@ public sealed class ParticleShapeModule : IDeepCopy
 
     private static Vector3 RandomUnitVector()
     {
-        float z = GameRandom.Range(-1f, 1f);
-        float a = GameRandom.Range(0f, MathF.PI * 2f);
+        float z = GameRandom.looks.Range(-1f, 1f);
+        float a = GameRandom.looks.Range(0f, MathF.PI * 2f);
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }

@@ -125,7 +125,7 @@ public sealed partial class ParticleSystem
                 float t = burst.time + k * interval;
                 if (t > duration || t > to) break;
                 if (t < from || (t == from && !includeFrom)) continue;
-                if (burst.probability < 1f && GameRandom.value > burst.probability) continue;
+                if (burst.probability < 1f && GameRandom.looks.value > burst.probability) continue;
                 int n = (int)MathF.Round(burst.count.Evaluate());
                 for (int i = 0; i < n; i++) if (!EmitOne()) break;
             }

@@ -31,6 +31,8 @@ public sealed class BallisticTossHeavyLanding : Component
     [NotCloned] private Vector3 baseScale;
     [NotCloned] private Vector3 squashed;
     [NotCloned] private Vector3 shrinkFrom;
+    // Switched off by itself between throws (not by its owner): the next throw switches it on.
+    [NotCloned] private bool asleep;
 
     /// <summary>True from a throw until the object is back at its origin.</summary>
     public bool isPlaying => phase != Phase.Idle;
@@ -40,6 +42,17 @@ public sealed class BallisticTossHeavyLanding : Component
     {
         var t = transform;
         t.KillTweens();
+        if (!World.Current.isDrawn)
+        {
+            // Nobody sees the throw: the chunk stays put away.
+            PutAway();
+            return;
+        }
+        if (asleep)
+        {
+            asleep = false;
+            enabled = true;
+        }
         t.localScale = Vector3.One;
         start = t.position;
         timer = 0f;
@@ -50,6 +63,10 @@ public sealed class BallisticTossHeavyLanding : Component
     protected override void Update()
     {
         if (phase != Phase.Idle) Advance(Time.deltaTime);
+        if (phase != Phase.Idle) return;
+        // Back at its origin: no update until the next throw.
+        asleep = true;
+        enabled = false;
     }
 
     // One frame of the throw; a phase that ends hands over to the next within the same frame,
@@ -123,7 +140,11 @@ public sealed class BallisticTossHeavyLanding : Component
     // A throw cut off by hiding the object would leave a chunk hanging in mid-air: put it away instead.
     protected override void OnDisable()
     {
-        if (phase == Phase.Idle) return;
+        if (phase != Phase.Idle) PutAway();
+    }
+
+    private void PutAway()
+    {
         phase = Phase.Idle;
         var t = transform;
         t.localScale = Vector3.Zero;

@@ -23,6 +23,7 @@ public sealed class ChunkToss : Component
     /// <summary>The pickaxe meets the ore: a chunk of it flies to the carry spot.</summary>
     public void GeneratorHitAnim()
     {
+        if (!World.Current.isDrawn) return; // only a window shows the chunk
         var worker = GetComponentInParent<Worker>();
         if (!worker || !toss || !carrySpot) return;
         var generator = worker!.currentGenerator;
@@ -40,7 +41,7 @@ public sealed class ChunkToss : Component
     /// <summary>Throws a chunk from the carry spot onto <paramref name="point"/> (a point on the counter).</summary>
     public void TossOnto(Vector3 point)
     {
-        if (!toss || !carrySpot) return;
+        if (!World.Current.isDrawn || !toss || !carrySpot) return;
         if (!landingPoint) landingPoint = new GameObject(name + "ChunkLanding").transform;
         landingPoint!.position = point;
         toss!.origin = carrySpot;

@@ -41,6 +41,8 @@ public sealed class ConsumerInteractionAnimation : Component
 
     // One entry per object that has reacted, reused for its later reactions.
     [NotCloned] private readonly List<Reaction> reactions = new(4);
+    // Switched off by itself for want of work (not by its owner): the next punch switches it on.
+    [NotCloned] private bool asleep;
 
     /// <summary>This object's own (harvest) reaction is still playing.</summary>
     public bool isReacting => Find(transform) is { active: true };
@@ -51,6 +53,7 @@ public sealed class ConsumerInteractionAnimation : Component
         if (!target) return;
         var t = target.transform;
         t.KillTweens(complete: true);
+        if (!World.Current.isDrawn) return; // the punch is only seen
         var r = Find(t) ?? Add(t);
         if (r.active) Complete(r); // the scale the new punch returns to is the one the old one returned to
         rotPunch = DrawRotation();
@@ -60,6 +63,7 @@ public sealed class ConsumerInteractionAnimation : Component
     /// <summary>Punches this object unless its previous reaction is still playing.</summary>
     public void HarvestInteraction()
     {
+        if (!World.Current.isDrawn) return;
         rotPunch = DrawRotation();
         rotPunch2 = DrawRotation();
         if (isReacting) return;
@@ -69,10 +73,11 @@ public sealed class ConsumerInteractionAnimation : Component
     /// <summary>Plays the sound (also when the punch is skipped) and punches this object back to its scale of now.</summary>
     public void HarvestInteraction(AudioClip? sfx, float clipStartTime)
     {
+        if (SoundManager.Instance) SoundManager.Instance.PlaySound(sfx, clipStartTime, transform, 1f, 0f);
+        if (!World.Current.isDrawn) return;
         var rest = transform.localScale;
         rotPunch = DrawRotation();
         rotPunch2 = DrawRotation();
-        if (SoundManager.Instance) SoundManager.Instance.PlaySound(sfx, clipStartTime, transform, 1f, 0f);
         if (isReacting) return;
         Begin(Find(transform) ?? Add(transform), rest);
     }
@@ -90,15 +95,29 @@ public sealed class ConsumerInteractionAnimation : Component
         r.punch = rotPunch;
         r.elapsed = 0f;
         r.active = true;
+        if (asleep)
+        {
+            asleep = false;
+            enabled = true;
+        }
     }
 
     protected override void Update()
     {
         float dt = Time.deltaTime;
+        bool any = false;
         for (int i = 0; i < reactions.Count; i++)
         {
             var r = reactions[i];
-            if (r.active) Step(r, dt);
+            if (!r.active) continue;
+            Step(r, dt);
+            any |= r.active;
+        }
+        // Nothing left to settle: no update until the next punch.
+        if (!any)
+        {
+            asleep = true;
+            enabled = false;
         }
     }
 
@@ -164,8 +183,8 @@ public sealed class ConsumerInteractionAnimation : Component
 
     private Vector3 DrawRotation()
     {
-        float a = GameRandom.Range(minR, maxR);
-        float b = GameRandom.Range(minR, maxR);
+        float a = GameRandom.looks.Range(minR, maxR);
+        float b = GameRandom.looks.Range(minR, maxR);
         return new Vector3(a, 0f, b);
     }
 }

@@ -25,6 +25,8 @@ public sealed class HandOverReactions : Component
 
     private void OnHandOver(Worker worker)
     {
+        // Without a window nobody sees or hears a hand-over's knock, dust or chunk.
+        if (!World.Current.isDrawn) return;
         if (reaction) reaction!.HarvestInteraction(knock, 0f);
         if (dust) dust!.PlayParticles();
         if (!worker) return;

@@ -406,10 +406,13 @@ public partial class GameManager : SceneSingleton<GameManager>
 
     /// <summary>The markers are on show (the development spawn-point view); the scene is built with them shown.</summary>
     [NotCloned] public bool spawnPointsShown = true;
+    /// <summary>Raised with the new state whenever the spawn-point view is switched; the marker labels follow it.</summary>
+    [NotCloned] public Action<bool>? onSpawnPointsToggled;
 
     public void ToggleShowSpawnPoints()
     {
         spawnPointsShown = !spawnPointsShown;
+        onSpawnPointsToggled?.Invoke(spawnPointsShown);
         Flip(generatorSpawnPoints);
         Flip(customerCounterTargets);
         Flip(workerCounterTargets);

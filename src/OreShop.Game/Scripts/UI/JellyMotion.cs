@@ -37,8 +37,17 @@ public abstract class JellyMotion : Component
 
     protected override void Start()
     {
+        // Without a window the loop would move nothing anyone sees: no loop, and no watching the settings.
+        if (!World.Current.isDrawn)
+        {
+            enabled = false;
+            return;
+        }
         if (animateOnStart) StartJellyAnimation();
     }
+
+    /// <summary>Whether a loop may be built now: only where a window draws it.</summary>
+    protected static bool Shown => World.Current.isDrawn;
 
     protected override void OnDestroy() => StopJellyAnimation();
 

@@ -28,6 +28,7 @@ public sealed class JellyUIAnimator : JellyMotion
     {
         Kill(ref jellySequence);
         Kill(ref translationSequence);
+        if (!Shown) return;
         jellySequence = BuildJelly(null);
         if (!enableTranslation || rectTransform is null) return;
         var rect = rectTransform;

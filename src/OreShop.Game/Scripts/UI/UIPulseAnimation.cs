@@ -36,7 +36,12 @@ public sealed class UIPulseAnimation : Component
 
     protected override void Update()
     {
-        if (!isAnimating) return;
+        // Idle, or no window to show it: sleep until played again.
+        if (!isAnimating || !World.Current.isDrawn)
+        {
+            enabled = false;
+            return;
+        }
         currentTime += Time.deltaTime * animationSpeed;
         float a = Level(currentTime);
         transform.localScale = (minScale + (maxScale - minScale) * a) * restingScale;
@@ -55,6 +60,7 @@ public sealed class UIPulseAnimation : Component
     {
         isAnimating = true;
         currentTime = 0f;
+        if (World.Current.isDrawn) enabled = true;
     }
 
     public void StopAnimation()

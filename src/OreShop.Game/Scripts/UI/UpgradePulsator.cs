@@ -29,6 +29,7 @@ public sealed class UpgradePulsator : JellyMotion
     public override void StartJellyAnimation()
     {
         Kill(ref jellySequence);
+        if (!Shown) return;
         bool shakes = (enableTranslationX || enableTranslationY) && rectTransform is not null;
         jellySequence = BuildJelly(shakes ? makeShake : null);
     }

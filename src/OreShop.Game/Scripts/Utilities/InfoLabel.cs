@@ -5,7 +5,8 @@ namespace OreShop.Game;
 
 /// <summary>
 /// A note on a scene marker for the people who lay out the shop. The game never reads it; the
-/// development spawn-point view shows it as a small badge over the marker.
+/// development spawn-point view shows it as a small badge over the marker. It follows the view's
+/// switch instead of asking every frame, and only runs while its badge is on show in a window.
 /// </summary>
 public sealed class InfoLabel : Component
 {
@@ -14,18 +15,37 @@ public sealed class InfoLabel : Component
     public DestinationType? source;
 
     [NotCloned] private GameObject? badge;
+    [NotCloned] private GameManager? shop;
+    [NotCloned] private Action<bool>? onToggled;
+
+    protected override void Start()
+    {
+        shop = GameManager.Instance;
+        if (Alive(shop))
+        {
+            onToggled ??= Show;
+            shop.onSpawnPointsToggled += onToggled;
+        }
+        Show(Alive(shop) && shop.spawnPointsShown);
+    }
+
+    private void Show(bool shown)
+    {
+        bool on = shown && World.Current.isDrawn && Alive(shop) && shop.mainCanvas;
+        if (!on && badge) badge!.SetActive(false);
+        enabled = on;
+    }
 
     protected override void LateUpdate()
     {
-        var gm = GameManager.Instance;
-        bool show = Alive(gm) && gm.spawnPointsShown && gm.mainCanvas;
-        if (!show)
+        if (!Alive(shop) || !shop.mainCanvas)
         {
-            if (badge && badge!.activeSelf) badge.SetActive(false);
+            Show(false);
             return;
         }
-        if (!badge) badge = MakeBadge(gm.mainCanvas!);
+        if (!badge) badge = MakeBadge(shop.mainCanvas!);
         if (!badge!.activeSelf) badge.SetActive(true);
+        // The camera may pan under a badge: it is placed again each frame it shows.
         CanvasPlacement.PlaceAtWorldPoint(badge.rectTransform!, transform.position + offset);
     }
 
@@ -51,6 +71,7 @@ public sealed class InfoLabel : Component
 
     protected override void OnDestroy()
     {
+        if (Alive(shop) && onToggled is not null) shop.onSpawnPointsToggled -= onToggled;
         if (badge) Destroy(badge!);
     }
 }

@@ -10,10 +10,13 @@ public sealed class RandomHatColor : Component
 
     protected override void Start()
     {
+        // Only a window shows the colour: without one the helmet keeps the template's material.
+        if (!World.Current.isDrawn) return;
         var renderer = hat ? hat!.GetComponent<Renderer>() : null;
         if (renderer is null || minerHat is null || minerHat.colorList.Count == 0) return;
         var materials = renderer.materials;
         if (materials.Length < 3) return;
-        materials[2].color = minerHat.colorList[GameRandom.Range(0, minerHat.colorList.Count)];
+        materials[2].color = minerHat.colorList[GameRandom.looks.Range(0, minerHat.colorList.Count)];
+        ShowMaterialSlot.ApplyOn(hat);
     }
 }

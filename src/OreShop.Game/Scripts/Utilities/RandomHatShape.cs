@@ -10,7 +10,7 @@ public sealed class RandomHatShape : Component
         var t = transform;
         int n = t.childCount;
         if (n == 0) return;
-        int pick = GameRandom.Range(0, n);
+        int pick = GameRandom.looks.Range(0, n);
         for (int i = 0; i < n; i++) t.GetChild(i).gameObject.SetActive(i == pick);
     }
 }

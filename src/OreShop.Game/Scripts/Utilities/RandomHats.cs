@@ -11,6 +11,8 @@ public sealed class RandomHats : Component
 
     protected override void Start()
     {
+        // Only a window shows the colours: without one the customer keeps the template's materials.
+        if (!World.Current.isDrawn) return;
         var coatRenderer = coat ? coat!.GetComponent<Renderer>() : null;
         foreach (var hat in hats)
         {
@@ -20,6 +22,7 @@ public sealed class RandomHats : Component
             var coatMaterial = coatRenderer?.material;
             ChangeMaterialColor(hatMaterials.Length > 1 ? hatMaterials[1] : null);
             ChangeCoatColor(coatMaterial);
+            ShowMaterialSlot.ApplyOn(hat);
         }
     }
 
@@ -30,15 +33,15 @@ public sealed class RandomHats : Component
             Log.Warning("ChangeMaterialColor called with a null material.");
             return;
         }
-        float r = GameRandom.value;
-        float g = GameRandom.value;
-        float b = GameRandom.value;
+        float r = GameRandom.looks.value;
+        float g = GameRandom.looks.value;
+        float b = GameRandom.looks.value;
         material.color = new Color(r, g, b, 1f);
     }
 
     public void ChangeCoatColor(Material? material)
     {
         if (material is null || customerCoat is null || customerCoat.colorList.Count == 0) return;
-        material.color = customerCoat.colorList[GameRandom.Range(0, customerCoat.colorList.Count)];
+        material.color = customerCoat.colorList[GameRandom.looks.Range(0, customerCoat.colorList.Count)];
     }
 }

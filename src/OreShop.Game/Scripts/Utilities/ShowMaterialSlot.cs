@@ -4,20 +4,26 @@ namespace OreShop.Game;
 
 /// <summary>
 /// The window draws a shape with its first material only; this puts the material of another slot
-/// (the one the cosmetics recolour) there once the character has picked its colours.
+/// (the one the cosmetics recolour) there. Done once at the start, and again by a cosmetic that has
+/// just given the shape its own recoloured materials, so nothing is polled frame by frame.
 /// </summary>
 public sealed class ShowMaterialSlot : Component
 {
     public int slot = 1;
 
-    protected override void LateUpdate()
+    protected override void Start() => Apply();
+
+    public void Apply()
     {
         var renderer = GetComponent<Renderer>();
-        if (renderer is not null && slot > 0 && slot < renderer.materialCount)
-        {
-            var slots = renderer.sharedMaterials;
-            slots[0] = slots[slot];
-        }
-        enabled = false;
+        if (renderer is null || slot <= 0 || slot >= renderer.materialCount) return;
+        var slots = renderer.sharedMaterials;
+        slots[0] = slots[slot];
+    }
+
+    /// <summary>Shows the slot on <paramref name="shape"/> if it carries this component.</summary>
+    public static void ApplyOn(GameObject? shape)
+    {
+        if (shape && shape!.GetComponent<ShowMaterialSlot>() is { } show) show.Apply();
     }
 }

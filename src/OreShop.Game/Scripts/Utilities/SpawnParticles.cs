@@ -10,7 +10,8 @@ public sealed class SpawnParticles : Component
 
     public void SpawnParticle()
     {
-        if (!particleTemplate || !spawnPoint) return;
+        // An effect is only seen: without a window no copy is made.
+        if (!World.Current.isDrawn || !particleTemplate || !spawnPoint) return;
         Instantiate(particleTemplate!, spawnPoint!.position, spawnPoint.rotation);
     }
 }
