@@ -1,24 +1,29 @@
 #!/usr/bin/env bash
-# Interleaved A/B runs of the shop benchmark for two built checkouts, pinned to one core each run.
-# usage: tools/bench-compare/compare-shop.sh DIR_A DIR_B [runs=5] [seconds=3600] [core=3]
-#   (build each first: dotnet build -c Release DIR/bench/OreShop.Bench)
-# OREBENCH_DRAWN=1 in the environment measures both with the picture-only work a window does.
-# Prints min/median/max of the mean frame time and of the quiet-frame allocation for each.
+# Interleaved runs of the shop benchmark for several built checkouts (A, B, ..., A, B, ...), each run
+# pinned to one core, so a busy machine's noise falls on every build alike.
+# usage: [RUNS=5] [GAME_SECONDS=3600] [CORE=3] tools/bench-compare/compare-shop.sh DIR...
+#   build each first: dotnet build -c Release DIR/bench/OreShop.Bench
+#   OREBENCH_DRAWN=1 in the environment measures them all with the picture-only work a window does.
+# Prints, per checkout, min/median/max of the mean frame time and of the quiet-frame allocation,
+# and what the run earned (the same figures mean the same shop was simulated).
 set -euo pipefail
-a=$1; b=$2; runs=${3:-5}; secs=${4:-3600}; core=${5:-3}
+runs=${RUNS:-5}; secs=${GAME_SECONDS:-3600}; core=${CORE:-3}
 out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
 for i in $(seq 1 "$runs"); do
-  for side in a b; do
-    dir=${!side}
-    taskset -c "$core" "$dir/bench/OreShop.Bench/bin/Release/net10.0/OreShop.Bench" shop "$secs" > "$out/$side.$i"
+  n=0
+  for dir in "$@"; do
+    n=$((n + 1))
+    taskset -c "$core" "$dir/bench/OreShop.Bench/bin/Release/net10.0/OreShop.Bench" shop "$secs" > "$out/$n.$i"
   done
 done
-stats() { sort -g | awk '{v[NR]=$1} END {printf "min %s  median %s  max %s", v[1], v[int((NR+1)/2)], v[NR]}'; }
-for side in a b; do
-  dir=${!side}
-  ms=$(grep -h "mean frame time" "$out"/$side.* | awk '{print $5}' | stats)
-  bytes=$(grep -h "quiet frames" "$out"/$side.* | awk '{print $5}' | stats)
-  earned=$(grep -h "earned" "$out/$side.1" | sed 's/^ *//')
-  echo "$side $dir: mean frame ms: $ms | quiet B/frame: $bytes | $earned"
+stats() { sort -g | awk '{v[NR]=$1} END {printf "min %s median %s max %s", v[1], v[int((NR+1)/2)], v[NR]}'; }
+n=0
+for dir in "$@"; do
+  n=$((n + 1))
+  ms=$(grep -h "mean frame time" "$out"/$n.* | awk '{print $5}' | stats)
+  bytes=$(grep -h "quiet frames" "$out"/$n.* | awk '{print $5}' | stats)
+  earned=$(grep -h "earned" "$out/$n.1" | sed 's/^ *earned *: //; s/; warnings.*//')
+  echo "$dir"
+  echo "  mean frame ms: $ms | quiet B/frame: $bytes | $earned"
 done
-rm -rf "$out"
