@@ -38,12 +38,14 @@ public static class ShopBench
 
         int frames = (int)(gameSeconds / FRAME);
         // Frames by what happened in them: something arrived (made, or started in the frame after it
-        // was made) or left, a delivery paid, the game saved, or none of these (quiet).
+        // was made) or left, a delivery paid, the game saved, a line was logged (an order taken, say),
+        // or none of these (quiet).
         var quiet = new Tally();
         var arrival = new Tally();
         var departure = new Tally();
         var delivery = new Tally();
         var save = new Tally();
+        var logged = new Tally();
         var world = World.Current;
         var saves = SaveLoadManager.Instance;
         double coinsBefore = CurrencyController.Instance.GetTotalCoins();
@@ -55,6 +57,7 @@ public static class ShopBench
         {
             long made = world.CreatedObjectCount, started = world.StartedComponentCount, gone = world.DestroyedObjectCount;
             int saved = saves ? saves.saveCount : 0;
+            long lines = Log.lineCount;
             double coins = CurrencyController.Instance.GetTotalCoins();
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(FRAME);
@@ -63,6 +66,7 @@ public static class ShopBench
             else if (world.DestroyedObjectCount != gone) departure.Add(bytes);
             else if (CurrencyController.Instance.GetTotalCoins() != coins) delivery.Add(bytes);
             else if (saves && saves.saveCount != saved) save.Add(bytes);
+            else if (Log.lineCount != lines) logged.Add(bytes);
             else quiet.Add(bytes);
         }
         clock.Stop();
@@ -76,6 +80,7 @@ public static class ShopBench
         Console.WriteLine($"  departure frames : {departure}");
         Console.WriteLine($"  delivery frames  : {delivery}");
         Console.WriteLine($"  save frames      : {save}");
+        Console.WriteLine($"  logged frames    : {logged}");
         Console.WriteLine($"  collections      : {GC.CollectionCount(0) - gcBefore} gen-0, {(GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds:F0} ms paused");
         Console.WriteLine($"  earned           : {CurrencyController.Instance.GetTotalCoins() - coinsBefore:F0} coins, {StatisticsManager.Instance.ordersServed - ordersBefore} orders served; warnings {Log.warningCount}, errors {Log.errorCount}");
         if (tally is not null)

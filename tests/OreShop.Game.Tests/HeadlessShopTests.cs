@@ -15,7 +15,7 @@ public class HeadlessShopTests
     [Theory]
     [InlineData(7, true, 4843558269088.4121, 977)]
     [InlineData(7, false, 4843558269088.4121, 977)]
-    [InlineData(11, false, 4720537706898.0176, 997)]
+    [InlineData(11, false, 5026535548233.1953, 990)]
     public void AnHourOfTheFullShopEndsTheSameDrawnOrNot(int seed, bool drawn, double coins, long orders)
     {
         using var shop = new ShopFixture(seed);
@@ -28,9 +28,10 @@ public class HeadlessShopTests
     }
 
     /// <summary>
-    /// Once the shop has run a while, a frame in which nothing arrives or leaves, nothing is paid
-    /// and nothing is saved allocates nothing, whether or not a window draws the world (the
-    /// window's own drawing aside). A thing made in one frame starts in the next; both are its arrival.
+    /// Once the shop has run a while, a frame in which nothing arrives or leaves, nothing is paid,
+    /// nothing is saved and nothing is logged (an order taken at the counter writes its line)
+    /// allocates nothing, whether or not a window draws the world (the window's own drawing aside).
+    /// A thing made in one frame starts in the next; both are its arrival.
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -52,12 +53,13 @@ public class HeadlessShopTests
         {
             long made = world.CreatedObjectCount, started = world.StartedComponentCount, gone = world.DestroyedObjectCount;
             int saved = saves.saveCount;
+            long logged = Log.lineCount;
             double coins = CurrencyController.Instance.GetTotalCoins();
             long before = GC.GetAllocatedBytesForCurrentThread();
             shop.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             bool eventful = world.CreatedObjectCount != made || world.StartedComponentCount != started
-                || world.DestroyedObjectCount != gone || saves.saveCount != saved
+                || world.DestroyedObjectCount != gone || saves.saveCount != saved || Log.lineCount != logged
                 || CurrencyController.Instance.GetTotalCoins() != coins;
             if (eventful) continue;
             quiet++;

@@ -24,9 +24,13 @@ public static class Log
     private static readonly List<long> resumeAt = new();
     private static readonly object gate = new();
     private static int warnings, errors, sinkFailureCount;
+    private static long lines;
 
     public static int warningCount { get { lock (gate) return warnings; } }
     public static int errorCount { get { lock (gate) return errors; } }
+    /// <summary>Every line written since the start, of any level and whether or not a sink took it:
+    /// a frame that wrote one reported something, so measurements of quiet frames leave it out.</summary>
+    public static long lineCount => Interlocked.Read(ref lines);
     /// <summary>How many times a sink threw since the last reset.</summary>
     public static int sinkFailures { get { lock (gate) return sinkFailureCount; } }
 
@@ -70,6 +74,7 @@ public static class Log
     {
         lock (gate)
         {
+            Interlocked.Increment(ref lines);
             if (level == LogLevel.Warning) warnings++;
             else if (level == LogLevel.Error) errors++;
             long now = 0;
