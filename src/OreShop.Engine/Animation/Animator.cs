@@ -41,17 +41,39 @@ public sealed class Animator : Component
     [NotCloned] private readonly ProceduralMotionPlayer motions = new();
     [NotCloned] private bool warnedNoController;
 
+    // Bumped whenever a parameter's value changes. While it, the state and the controller's index
+    // stay as they were when no transition held, and no transition from the state waits for an exit
+    // time, none can hold now either: the check is skipped.
+    [NotCloned] private int valuesVersion;
+    [NotCloned] private int settledVersion = -1, settledState = -1, settledIndex = -1;
+    [NotCloned] private AnimatorController? settledFor;
+
+    // The last few parameter names looked up, by reference: game code passes the same strings each frame.
+    private const int NAME_CACHE = 4;
+    [NotCloned] private readonly string?[] cachedNames = new string?[NAME_CACHE];
+    [NotCloned] private readonly int[] cachedIndices = new int[NAME_CACHE];
+    [NotCloned] private readonly AnimatorControllerParameterType[] cachedTypes = new AnimatorControllerParameterType[NAME_CACHE];
+    [NotCloned] private AnimatorController? cachedFor;
+    [NotCloned] private int cachedIndexVersion, nextCacheSlot;
+
     // ---------- parameters ----------
 
-    public void SetFloat(string parameter, float value) { int i = Index(parameter, AnimatorControllerParameterType.Float); if (i >= 0) floatValues[i] = value; }
+    public void SetFloat(string parameter, float value) { int i = Index(parameter, AnimatorControllerParameterType.Float); if (i >= 0 && floatValues[i] != value) { floatValues[i] = value; valuesVersion++; } }
     public float GetFloat(string parameter) { int i = Index(parameter, AnimatorControllerParameterType.Float); return i >= 0 ? floatValues[i] : 0f; }
-    public void SetInteger(string parameter, int value) { int i = Index(parameter, AnimatorControllerParameterType.Int); if (i >= 0) intValues[i] = value; }
+    public void SetInteger(string parameter, int value) { int i = Index(parameter, AnimatorControllerParameterType.Int); if (i >= 0 && intValues[i] != value) { intValues[i] = value; valuesVersion++; } }
     public int GetInteger(string parameter) { int i = Index(parameter, AnimatorControllerParameterType.Int); return i >= 0 ? intValues[i] : 0; }
-    public void SetBool(string parameter, bool value) { int i = Index(parameter, AnimatorControllerParameterType.Bool); if (i >= 0) boolValues[i] = value; }
+    public void SetBool(string parameter, bool value) { int i = Index(parameter, AnimatorControllerParameterType.Bool); if (i >= 0) SetFlag(i, value); }
     public bool GetBool(string parameter) { int i = Index(parameter, AnimatorControllerParameterType.Bool); return i >= 0 && boolValues[i]; }
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires (or <see cref="ResetTrigger"/>).</summary>
-    public void SetTrigger(string parameter) { int i = Index(parameter, AnimatorControllerParameterType.Trigger); if (i >= 0) boolValues[i] = true; }
-    public void ResetTrigger(string parameter) { int i = Index(parameter, AnimatorControllerParameterType.Trigger); if (i >= 0) boolValues[i] = false; }
+    public void SetTrigger(string parameter) { int i = Index(parameter, AnimatorControllerParameterType.Trigger); if (i >= 0) SetFlag(i, true); }
+    public void ResetTrigger(string parameter) { int i = Index(parameter, AnimatorControllerParameterType.Trigger); if (i >= 0) SetFlag(i, false); }
+
+    private void SetFlag(int i, bool value)
+    {
+        if (boolValues[i] == value) return;
+        boolValues[i] = value;
+        valuesVersion++;
+    }
     /// <summary>Whether the controller has a parameter of that name (no warning).</summary>
     public bool HasParameter(string parameter) => controller is not null && controller.ParameterIndex(parameter) >= 0;
 
@@ -63,10 +85,26 @@ public sealed class Animator : Component
             if (!warnedNoController) { warnedNoController = true; Log.Warning($"Animator on {gameObject.name} has no controller; parameter \"{parameter}\" is ignored"); }
             return -1;
         }
+        if (cachedFor == c && cachedIndexVersion == c.indexVersion && !c.NeedsIndexing)
+        {
+            for (int k = 0; k < NAME_CACHE; k++)
+                if (ReferenceEquals(cachedNames[k], parameter) && cachedTypes[k] == type) return cachedIndices[k];
+        }
         EnsureValues(c);
         int i = c.ParameterIndex(parameter);
         if (i < 0) { c.WarnUnknownParameter(parameter, gameObject.name); return -1; }
         if (c.parameters[i].type != type) { c.WarnWrongType(parameter, type, gameObject.name); return -1; }
+        if (cachedFor != c || cachedIndexVersion != c.indexVersion)
+        {
+            Array.Clear(cachedNames);
+            cachedFor = c;
+            cachedIndexVersion = c.indexVersion;
+        }
+        int slot = nextCacheSlot;
+        nextCacheSlot = (slot + 1) % NAME_CACHE;
+        cachedNames[slot] = parameter;
+        cachedIndices[slot] = i;
+        cachedTypes[slot] = type;
         return i;
     }
 
@@ -76,6 +114,8 @@ public sealed class Animator : Component
         int n = c.parameters.Count;
         if (valuesFor == c && floatValues.Length == n) return;
         valuesFor = c;
+        cachedFor = null;
+        valuesVersion++;
         floatValues = new float[n]; intValues = new int[n]; boolValues = new bool[n];
         for (int i = 0; i < n; i++)
         {
@@ -174,16 +214,29 @@ public sealed class Animator : Component
 
     private void EvaluateTransitions(AnimatorController c)
     {
+        if (settledFor == c && settledIndex == c.indexVersion && settledState == current && settledVersion == valuesVersion
+            && !c.exitTimeFrom[current]) return;
+        if (Transition(c)) return;
+        settledFor = c;
+        settledIndex = c.indexVersion;
+        settledState = current;
+        settledVersion = valuesVersion;
+    }
+
+    /// <summary>Takes the first transition that holds; false when none does.</summary>
+    private bool Transition(AnimatorController c)
+    {
         var any = c.anyTransitions;
         for (int k = 0; k < any.Length; k++)
         {
             int i = any[k];
             if (c.transitionTarget[i] == current && !c.transitions[i].canTransitionToSelf) continue;
-            if (Holds(c, i)) { Take(c, i); return; }
+            if (Holds(c, i)) { Take(c, i); return true; }
         }
         var own = c.transitionsFrom[current];
         for (int k = 0; k < own.Length; k++)
-            if (Holds(c, own[k])) { Take(c, own[k]); return; }
+            if (Holds(c, own[k])) { Take(c, own[k]); return true; }
+        return false;
     }
 
     private bool Holds(AnimatorController c, int i)
@@ -240,7 +293,7 @@ public sealed class Animator : Component
     {
         var cond = c.conditionParameter[i];
         for (int k = 0; k < cond.Length; k++)
-            if (cond[k] >= 0 && c.parameters[cond[k]].type == AnimatorControllerParameterType.Trigger) boolValues[cond[k]] = false;
+            if (cond[k] >= 0 && c.parameters[cond[k]].type == AnimatorControllerParameterType.Trigger) SetFlag(cond[k], false);
         Switch(c.transitionTarget[i], 0f, c.transitions[i].duration);
     }
 

@@ -29,6 +29,11 @@ public sealed class AnimatorController
     internal int[] transitionTarget = Array.Empty<int>();
     internal int[][] conditionParameter = Array.Empty<int[]>();
     internal int[][] eventOrder = Array.Empty<int[]>();
+    /// <summary>Per state: whether a transition that can leave it waits for an exit time, so that
+    /// the state's time alone can make it fire.</summary>
+    internal bool[] exitTimeFrom = Array.Empty<bool>();
+    /// <summary>Bumped by every rebuild of the index, so what an animator worked out from it can be checked.</summary>
+    internal int indexVersion;
     private readonly HashSet<string> warned = new();
     private readonly HashSet<string> unknownParameters = new();
     private readonly HashSet<string> wrongTypes = new();
@@ -107,10 +112,13 @@ public sealed class AnimatorController
         if (unknownStates.Add(stateName)) Log.Warning($"Animator on {objectName}: controller {name} has no state \"{stateName}\"; ignored");
     }
 
+    internal bool NeedsIndexing => dirty || indexedParameters != parameters.Count || indexedStates != states.Count || indexedTransitions != transitions.Count;
+
     internal void EnsureIndexed()
     {
-        if (!dirty && indexedParameters == parameters.Count && indexedStates == states.Count && indexedTransitions == transitions.Count) return;
+        if (!NeedsIndexing) return;
         dirty = false;
+        indexVersion++;
         indexedParameters = parameters.Count; indexedStates = states.Count; indexedTransitions = transitions.Count;
 
         parameterIndex.Clear();
@@ -142,6 +150,15 @@ public sealed class AnimatorController
         transitionsFrom = new int[states.Count][];
         for (int i = 0; i < from.Length; i++) transitionsFrom[i] = from[i].ToArray();
         anyTransitions = any.ToArray();
+        bool anyWaits = false;
+        foreach (int i in anyTransitions) anyWaits |= transitions[i].hasExitTime;
+        exitTimeFrom = new bool[states.Count];
+        for (int st = 0; st < states.Count; st++)
+        {
+            bool waits = anyWaits;
+            foreach (int i in transitionsFrom[st]) waits |= transitions[i].hasExitTime;
+            exitTimeFrom[st] = waits;
+        }
 
         // Events in time order, so a frame that crosses several fires them in the order they happen.
         eventOrder = new int[states.Count][];

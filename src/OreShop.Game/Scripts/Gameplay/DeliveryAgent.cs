@@ -96,7 +96,8 @@ public class DeliveryAgent : Component
         if (useAnimations && Alive(animator))
         {
             animator.SetFloat(speedParameter, agent.velocity.Length());
-            animator.SetFloat(turnSpeedParameter, ComputeTurnValue());
+            // The turn only leans the drawn walk; no transition or game rule reads it.
+            if (World.Current.isDrawn) animator.SetFloat(turnSpeedParameter, ComputeTurnValue());
         }
 
         if (agent.pathPending) return;
@@ -167,11 +168,19 @@ public class DeliveryAgent : Component
         return _turnTarget;
     }
 
-    private static DestinationType.Type? MarkerKind(Transform? marker)
+    // The marker last asked about and its kind component: a character faces the same marker frame after frame.
+    [NotCloned] private Transform? kindMarker;
+    [NotCloned] private DestinationType? kindOfMarker;
+
+    private DestinationType.Type? MarkerKind(Transform? marker)
     {
         if (!Alive(marker)) return null;
-        var destination = marker.GetComponent<DestinationType>();
-        return Alive(destination) ? destination.destinationType : null;
+        if (!ReferenceEquals(marker, kindMarker) || !Alive(kindOfMarker))
+        {
+            kindMarker = marker;
+            kindOfMarker = marker.GetComponent<DestinationType>();
+        }
+        return Alive(kindOfMarker) ? kindOfMarker.destinationType : null;
     }
 
     /// <summary>How far from its marker an arrived character may stand: the arrival test's own bound.</summary>
