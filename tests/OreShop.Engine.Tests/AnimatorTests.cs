@@ -63,6 +63,32 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ASettledAnimatorSeesATransitionAddedLaterAndAValueSetBack()
+    {
+        var c = new AnimatorController();
+        c.AddFloat("Speed");
+        c.AddState("idle", 1f);
+        c.AddState("walk", 1f);
+        var a = Rig(c);
+        a.SetFloat("Speed", 2f);
+        Run(30); // nothing leads anywhere: the animator stops checking
+        Assert.Equal("idle", a.GetCurrentStateInfo().name);
+
+        c.AddTransition("idle", "walk").When(AnimatorConditionMode.Greater, "Speed", 0.1f);
+        Run(1);
+        Assert.Equal("walk", a.GetCurrentStateInfo().name);
+
+        c.AddTransition("walk", "idle").When(AnimatorConditionMode.Less, "Speed", 0.1f);
+        a.SetFloat("Speed", 0f);
+        a.SetFloat("Speed", 2f); // changed and changed back within a frame: still walking
+        Run(1);
+        Assert.Equal("walk", a.GetCurrentStateInfo().name);
+        a.SetFloat("Speed", 0f);
+        Run(1);
+        Assert.Equal("idle", a.GetCurrentStateInfo().name);
+    }
+
+    [Fact]
     public void EventsPassTheirTextAndFireOnceInAStateThatDoesNotLoop()
     {
         var c = new AnimatorController();

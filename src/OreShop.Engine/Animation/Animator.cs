@@ -214,6 +214,7 @@ public sealed class Animator : Component
 
     private void EvaluateTransitions(AnimatorController c)
     {
+        c.EnsureIndexed(); // a transition added since the last frame counts from this one
         if (settledFor == c && settledIndex == c.indexVersion && settledState == current && settledVersion == valuesVersion
             && !c.exitTimeFrom[current]) return;
         if (Transition(c)) return;
