@@ -48,6 +48,7 @@ public class HeadlessShopTests
         var saves = SaveLoadManager.Instance;
         int quiet = 0, allocating = 0;
         long most = 0;
+        var first = new List<(int frame, long bytes)>();
         const int FRAMES = 5 * 60 * 60;
         for (int f = 0; f < FRAMES; f++)
         {
@@ -66,9 +67,10 @@ public class HeadlessShopTests
             if (bytes == 0) continue;
             allocating++;
             most = Math.Max(most, bytes);
+            if (first.Count < 5) first.Add((f, bytes));
         }
 
         Assert.InRange(quiet, FRAMES / 2, FRAMES); // the busy shop is quiet most of the time
-        Assert.True(allocating == 0, $"{allocating} of {quiet} quiet frames allocated, the most {most} B");
+        Assert.True(allocating == 0, $"{allocating} of {quiet} quiet frames allocated, the most {most} B; first (frame, bytes): {string.Join(" ", first)}");
     }
 }
