@@ -46,7 +46,7 @@ public class HeadlessShopTests
 
         var world = World.Current;
         var saves = SaveLoadManager.Instance;
-        int quiet = 0, allocating = 0;
+        int quiet = 0, allocating = 0, collected = 0;
         long most = 0;
         var first = new List<(int frame, long bytes)>();
         const int FRAMES = 5 * 60 * 60;
@@ -56,9 +56,13 @@ public class HeadlessShopTests
             int saved = saves.saveCount;
             long logged = Log.lineCount;
             double coins = CurrencyController.Instance.GetTotalCoins();
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             shop.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A collection started by another thread of the test run retires this thread's
+            // allocation buffer, which the count shows as allocated: such a frame proves nothing.
+            if (GC.CollectionCount(0) != collections) { collected++; continue; }
             bool eventful = world.CreatedObjectCount != made || world.StartedComponentCount != started
                 || world.DestroyedObjectCount != gone || saves.saveCount != saved || Log.lineCount != logged
                 || CurrencyController.Instance.GetTotalCoins() != coins;
@@ -71,6 +75,7 @@ public class HeadlessShopTests
         }
 
         Assert.InRange(quiet, FRAMES / 2, FRAMES); // the busy shop is quiet most of the time
+        Assert.InRange(collected, 0, FRAMES / 100);
         Assert.True(allocating == 0, $"{allocating} of {quiet} quiet frames allocated, the most {most} B; first (frame, bytes): {string.Join(" ", first)}");
     }
 }
