@@ -133,6 +133,18 @@ for c in "${chosen[@]}"; do
   echo "| ${config_name[$c]} | $(col "$c" clear 4 | mmm 2) ms | $(col "$c" shapes 4 | mmm 1) ms | $(col "$c" shapes 5 | mmm 1) ms | $(ratio "$c" clear | mmm 1) |"
 done
 echo
+# The median over the runs of a field's per-frame mean, read from the JSON lines.
+phase() { awk -F'\t' -v c="$1" -v p="$2" -v k="$3" '$1 == c && $3 == p && match($6, "\"" k "\":[0-9.]+") {
+  print substr($6, RSTART + length(k) + 3, RLENGTH - length(k) - 3) }' "$tsv" | mmm 2 | cut -d/ -f2; }
+echo "Where a frame's time goes, ms, median over the runs of each run's mean: the game's updates, scene and canvas"
+echo "submission and present (finish and swap: where the rasteriser works); the floor's submission and present."
+echo
+echo "| run | game: update / scene / canvas / present | same-shapes floor: submit / present |"
+echo "|---|---|---|"
+for c in "${chosen[@]}"; do
+  echo "| ${config_name[$c]} | $(phase "$c" game gameMs) / $(phase "$c" game sceneMs) / $(phase "$c" game canvasMs) / $(phase "$c" game presentMs) | $(phase "$c" shapes submitMs) / $(phase "$c" shapes presentMs) |"
+done
+echo
 # What a program drew per frame, as "a" or "min–max" over its runs, for each of the counts.
 drawn() {
   awk -F'\t' -v p="$1" '$3 == p {

@@ -44,6 +44,9 @@ public static class FloorLoop
         var times = new FrameTimes(options.frames);
         int warmup = options.warmup;
         bool written = true;
+        // Summed over the measured frames: handing the picture to GL, and finishing and swapping it
+        // (where a software rasteriser does most of its work), as the game's benchmark splits them.
+        double submitMs = 0, presentMs = 0;
         while (!times.Full && !Raylib.WindowShouldClose())
         {
             long start = Stopwatch.GetTimestamp();
@@ -51,16 +54,19 @@ public static class FloorLoop
             scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool last = warmup == 0 && times.Count == options.frames - 1;
             if (last && options.screenshotPath is not null) written = Capture(options.screenshotPath);
+            long submitted = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (warmup > 0) warmup--;
-            else times.Add(ms);
+            long end = Stopwatch.GetTimestamp();
+            if (warmup > 0) { warmup--; continue; }
+            times.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+            submitMs += Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds;
+            presentMs += Stopwatch.GetElapsedTime(submitted, end).TotalMilliseconds;
         }
 
         var (median, p99, max) = times.Summary();
         var inv = CultureInfo.InvariantCulture;
         var report = new StringBuilder(256);
-        report.Append(inv, $"{{\"program\":\"{program}\",\"size\":\"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}\",\"frames\":{times.Count},\"medianMs\":{median:F2},\"p99Ms\":{p99:F2},\"maxMs\":{max:F2}");
+        report.Append(inv, $"{{\"program\":\"{program}\",\"size\":\"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}\",\"frames\":{times.Count},\"medianMs\":{median:F2},\"p99Ms\":{p99:F2},\"maxMs\":{max:F2},\"submitMs\":{submitMs / Math.Max(1, times.Count):F2},\"presentMs\":{presentMs / Math.Max(1, times.Count):F2}");
         scene.Describe(report);
         report.Append(",\"gl\":\"").Append(gl.Replace("\\", "\\\\").Replace("\"", "\\\"")).Append("\"}");
         Console.WriteLine(report.ToString());
