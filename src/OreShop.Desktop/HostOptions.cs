@@ -68,6 +68,8 @@ public sealed class HostOptions
           --no-msaa             no multisampling (the default)
           --data-dir DIR        save, log and lock folder to use instead of the default one
           --balance-dir DIR     balance tables: DIR/Sheet.json files replace the shipped ones of that name
+          --startup-times       once the first frame is drawn (or a headless run is ready), print one JSON line
+                                on stderr: when each start-up step was done, in seconds since the process started
 
         Tools (every other flag below): they never touch your save. Without --data-dir each one runs in a
         fresh temporary data folder, prints its name and removes it at exit.
@@ -101,8 +103,6 @@ public sealed class HostOptions
                                 the win amount in the wallet, the next-level popup), "markers"
                                 (coins for the stations' next steps, no popup) or "top-station" (the
                                 first station at its top level, its card open)
-          --startup-times       once the first frame is drawn (or a headless run is ready), print one JSON line
-                                on stderr: when each start-up step was done, in seconds since the process started
           --check-image FILE    exit 0 when FILE is a PNG with at least 8 colours, 1 otherwise
           --help                this text
         """;

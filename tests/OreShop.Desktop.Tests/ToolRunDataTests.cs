@@ -10,6 +10,8 @@ public class ToolRunDataTests
     [InlineData("", false)]
     [InlineData("--dev --mute --size 800x900", false)]
     [InlineData("--msaa --outlines", false)]
+    [InlineData("--mute --startup-times", false)]
+    [InlineData("--headless --seconds 5 --startup-times", true)]
     [InlineData("--headless --seconds 5", true)]
     [InlineData("--autoplay", true)]
     [InlineData("--bench", true)]
