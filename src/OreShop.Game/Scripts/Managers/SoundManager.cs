@@ -93,7 +93,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     public void PlaySound(AudioClip? audioClip, float startTime, Transform? targetPos, float volume, float delay)
     {
         if (isMuted || audioClip is null) return;
-        StartCoroutine(PlaySoundDelayed(audioClip, startTime, targetPos, PositionOf(targetPos), volume, delay));
+        Play(audioClip, startTime, targetPos, volume, delay);
     }
 
     public void PlaySound(AudioClip? audioClip, float startTime, GameObject? targetPos, float volume, float delay)
@@ -104,13 +104,20 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         if (audioClipList is null || isMuted || audioClipList.Count == 0) return;
         var clip = audioClipList[GameRandom.Range(0, audioClipList.Count)];
         if (clip is null) return;
-        StartCoroutine(PlaySoundDelayed(clip, startTime, targetPos, PositionOf(targetPos), volume, delay));
+        Play(clip, startTime, targetPos, volume, delay);
     }
 
     public void PlayRandomSound(IReadOnlyList<AudioClip?>? audioClipList, float startTime, GameObject? targetPos, float volume, float delay)
         => PlayRandomSound(audioClipList, startTime, Alive(targetPos) ? targetPos.transform : null, volume, delay);
 
     private Vector3 PositionOf(Transform? target) => Alive(target) ? target.position : transform.position;
+
+    /// <summary>A sound without a delay plays at once; only a delayed one needs a routine to wait in.</summary>
+    private void Play(AudioClip clip, float startTime, Transform? targetPos, float volume, float delay)
+    {
+        if (delay <= 0f && IsAliveAndNotDying && gameObject.activeInHierarchy) PlayNow(clip, startTime, targetPos, PositionOf(targetPos), volume);
+        else StartCoroutine(PlaySoundDelayed(clip, startTime, targetPos, PositionOf(targetPos), volume, delay));
+    }
 
     private IEnumerator PlaySoundDelayed(AudioClip clip, float startTime, Transform? targetPos, Vector3 fallbackPosition, float volume, float delay)
     {
@@ -119,10 +126,15 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
             yield return new WaitForSeconds(delay);
             if (isMuted) yield break; // muted while it waited
         }
+        PlayNow(clip, startTime, targetPos, fallbackPosition, volume);
+    }
+
+    private void PlayNow(AudioClip clip, float startTime, Transform? targetPos, Vector3 fallbackPosition, float volume)
+    {
         if (!Alive(soundFX))
         {
             Log.Error("Sound FX emitter template is not assigned!");
-            yield break;
+            return;
         }
         // Read the place now: a delayed sound follows its target; a target gone meanwhile leaves its last place.
         var position = Alive(targetPos) ? targetPos.position : fallbackPosition;
