@@ -244,6 +244,29 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void AnObstacleCarriedIntoTheWayByItsParentIsWalkedAround()
+    {
+        nav.AddWalkableRect(-10f, -10f, 10f, 10f);
+        var stand = new GameObject("stand");
+        stand.transform.position = new Vector3(0f, 0f, 8f);
+        var box = Box(0f, 0f, 2f, 4f);
+        box.transform.SetParent(stand.transform, false);
+        var a = Agent(-8f, 0f);
+        a.SetDestination(new Vector3(8f, 0f, 0f));
+        for (int i = 0; i < 30; i++) world.Step(DT);
+        Assert.Equal(2, a.pathCorners.Count); // the box stands aside, still
+
+        stand.transform.position = Vector3.Zero; // only the parent moves
+        for (int i = 0; i < 60 * 10 && !Arrived(a); i++)
+        {
+            world.Step(DT);
+            Assert.True(box.DistanceTo(a.transform.position) > a.radius - 0.01f);
+        }
+        Assert.True(Arrived(a));
+        Assert.True(a.pathCorners.Count > 2);
+    }
+
+    [Fact]
     public void AnObstacleSwitchedOnMidWalkIsWalkedAround()
     {
         nav.AddWalkableRect(-10f, -10f, 10f, 10f);

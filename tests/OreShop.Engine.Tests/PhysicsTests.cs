@@ -31,6 +31,42 @@ public class PhysicsTests
     private static readonly Ray AlongZ = new(new Vector3(0, 0, -10), Vector3.UnitZ);
 
     [Theory]
+    [InlineData("its parent moves")]
+    [InlineData("its parent's parent turns")]
+    [InlineData("its parent grows")]
+    [InlineData("it grows")]
+    [InlineData("its centre moves")]
+    [InlineData("it changes parent")]
+    public void AStillColliderReachesATriggerWhenSomethingItsShapeComesFromChanges(string change)
+    {
+        var trigger = Box("trigger", Vector3.Zero, Vector3.One);
+        trigger.isTrigger = true;
+        var probe = trigger.gameObject.AddComponent<TriggerProbe>();
+        var grand = new GameObject("grand");
+        grand.transform.localPosition = new Vector3(3, 0, 0);
+        var parent = new GameObject("parent", grand.transform); // the box stands at (3, 0, 3)
+        parent.transform.localPosition = new Vector3(0, 0, 3);
+        var near = new GameObject("near");
+        near.transform.position = new Vector3(0, 0, 0.2f);
+        var box = new GameObject("box", parent.transform).AddComponent<BoxCollider>();
+        box.size = new Vector3(0.5f, 0.5f, 0.5f);
+        for (int i = 0; i < 10; i++) World.Current.Step(World.FIXED_STEP); // the shape is worked out and kept
+        Assert.Equal(0, probe.Count("enter"));
+
+        switch (change)
+        {
+            case "its parent moves": parent.transform.localPosition = new Vector3(-3, 0, 0); break;
+            case "its parent's parent turns": grand.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2); break;
+            case "its parent grows": parent.transform.localScale = new Vector3(20, 20, 20); break;
+            case "it grows": box.size = new Vector3(8, 8, 8); break;
+            case "its centre moves": box.center = new Vector3(-3, 0, -3); break;
+            case "it changes parent": box.transform.SetParent(near.transform, false); break;
+        }
+        World.Current.Step(World.FIXED_STEP);
+        Assert.Equal(1, probe.Count("enter"));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void RayHitsTheNearerOfTwoOverlappingBoxes(bool nearCreatedFirst)

@@ -15,7 +15,25 @@ public sealed class NavMeshObstacle : Component
 
     [NotCloned] internal bool registered;
 
-    protected override void Awake() => World.Current.GetSystem<NavigationWorld>();
+    // The footprint as last worked out, and the poses it came from: the navigation asks every
+    // frame whether an obstacle moved, and most never do.
+    [NotCloned] private readonly PoseRecord footprintPoses = new();
+    [NotCloned] private Vector3 footprintCenter, footprintSize;
+    [NotCloned] private Vector2 cachedCentre, cachedHalf, cachedAxis;
+
+    /// <summary><see cref="GetFootprint"/>, worked out again only when this object, a parent or the box changed.</summary>
+    internal void GetFootprintCached(out Vector2 centre, out Vector2 half, out Vector2 axisX)
+    {
+        var t = transform;
+        if (center != footprintCenter || size != footprintSize || !footprintPoses.Holds(t))
+        {
+            GetFootprint(out cachedCentre, out cachedHalf, out cachedAxis);
+            footprintPoses.Remember(t);
+            footprintCenter = center;
+            footprintSize = size;
+        }
+        centre = cachedCentre; half = cachedHalf; axisX = cachedAxis;
+    }
 
     /// <summary>The box's footprint on the floor: centre, half extents and the unit direction of its local x axis.</summary>
     internal void GetFootprint(out Vector2 centre, out Vector2 half, out Vector2 axisX)

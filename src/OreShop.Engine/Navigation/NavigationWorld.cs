@@ -150,7 +150,7 @@ public sealed class NavigationWorld : WorldSystem
             var state = new ObstacleState(active, default, default, default);
             if (active)
             {
-                o.GetFootprint(out var c, out var half, out var ax);
+                o.GetFootprintCached(out var c, out var half, out var ax);
                 state = new ObstacleState(true, c, half, ax);
             }
             if (!changed && !Same(lastStates[i], state)) changed = true;

@@ -7,6 +7,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
+    internal override Vector3 Extent => size;
+
     internal override WorldShape ComputeWorldShape()
     {
         var t = transform;

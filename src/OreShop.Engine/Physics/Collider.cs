@@ -27,6 +27,30 @@ public abstract partial class Collider : Component
     /// <summary>The shape in world space, as of now.</summary>
     internal abstract WorldShape ComputeWorldShape();
 
+    /// <summary>The box's size or the sphere's radius: with <see cref="center"/>, what the shape is made of.</summary>
+    internal abstract Vector3 Extent { get; }
+
+    // The shape as last worked out and what it came from: the physics step wants every collider's
+    // shape fifty times a second, and most colliders stand still.
+    [NotCloned] private readonly PoseRecord shapePoses = new();
+    [NotCloned] private WorldShape cachedShape;
+    [NotCloned] private Vector3 cachedCenter, cachedExtent;
+
+    /// <summary><see cref="ComputeWorldShape"/>, worked out again only when this object, a parent or the shape changed.</summary>
+    internal WorldShape CachedWorldShape()
+    {
+        var t = transform;
+        var extent = Extent;
+        if (center != cachedCenter || extent != cachedExtent || !shapePoses.Holds(t))
+        {
+            cachedShape = ComputeWorldShape();
+            shapePoses.Remember(t);
+            cachedCenter = center;
+            cachedExtent = extent;
+        }
+        return cachedShape;
+    }
+
     /// <summary>World-space axis-aligned box around the shape.</summary>
     public Bounds bounds
     {

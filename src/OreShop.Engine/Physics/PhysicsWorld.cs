@@ -146,7 +146,7 @@ public sealed class PhysicsWorld : WorldSystem
             int k = stepColliders.Count;
             if (k == stepShapes.Length) Array.Resize(ref stepShapes, k * 2);
             stepColliders.Add(c);
-            stepShapes[k] = c.ComputeWorldShape();
+            stepShapes[k] = c.CachedWorldShape();
             if (c.isTrigger) stepTriggers.Add(k);
         }
     }

@@ -7,6 +7,8 @@ public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
+    internal override Vector3 Extent => new Vector3(radius, 0f, 0f);
+
     internal override WorldShape ComputeWorldShape()
     {
         var t = transform;
