@@ -47,9 +47,11 @@ public static class FloorLoop
         // Summed over the measured frames: handing the picture to GL, and finishing and swapping it
         // (where a software rasteriser does most of its work), as the game's benchmark splits them.
         double submitMs = 0, presentMs = 0;
+        long bytes = 0; // managed allocation of the measured frames: a floor allocates nothing
+
         while (!times.Full && !Raylib.WindowShouldClose())
         {
-            long start = Stopwatch.GetTimestamp();
+            long start = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool last = warmup == 0 && times.Count == options.frames - 1;
@@ -58,6 +60,7 @@ public static class FloorLoop
             Raylib.EndDrawing();
             long end = Stopwatch.GetTimestamp();
             if (warmup > 0) { warmup--; continue; }
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             times.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
             submitMs += Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds;
             presentMs += Stopwatch.GetElapsedTime(submitted, end).TotalMilliseconds;
@@ -66,7 +69,7 @@ public static class FloorLoop
         var (median, p99, max) = times.Summary();
         var inv = CultureInfo.InvariantCulture;
         var report = new StringBuilder(256);
-        report.Append(inv, $"{{\"program\":\"{program}\",\"size\":\"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}\",\"frames\":{times.Count},\"medianMs\":{median:F2},\"p99Ms\":{p99:F2},\"maxMs\":{max:F2},\"submitMs\":{submitMs / Math.Max(1, times.Count):F2},\"presentMs\":{presentMs / Math.Max(1, times.Count):F2}");
+        report.Append(inv, $"{{\"program\":\"{program}\",\"size\":\"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}\",\"frames\":{times.Count},\"medianMs\":{median:F2},\"p99Ms\":{p99:F2},\"maxMs\":{max:F2},\"submitMs\":{submitMs / Math.Max(1, times.Count):F2},\"presentMs\":{presentMs / Math.Max(1, times.Count):F2},\"bytesPerFrame\":{(double)bytes / Math.Max(1, times.Count):F1}");
         scene.Describe(report);
         report.Append(",\"gl\":\"").Append(gl.Replace("\\", "\\\\").Replace("\"", "\\\"")).Append("\"}");
         Console.WriteLine(report.ToString());
