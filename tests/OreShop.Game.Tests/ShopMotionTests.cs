@@ -81,25 +81,39 @@ public sealed class ShopMotionTests
     [Fact]
     public void TheSpawnPointViewTagsEachMarkerWithItsLabel()
     {
-        using var shop = new ShopFixture().Start();
-        shop.Run(1f);
-        Assert.False(shop.gm.spawnPointsShown);
+        using var scene = PopupScene.DevelopmentShop();
+        var gm = scene.shop.gm;
+        var spawnLabel = gm.customerSpawnPoint!.GetComponent<InfoLabel>()!;
+        Assert.False(gm.spawnPointsShown);
         Assert.Empty(Tags());
         // With the view off no label runs, not even on a marker that stays out (the customers' spawn).
-        Assert.False(shop.gm.customerSpawnPoint!.GetComponent<InfoLabel>()!.enabled);
-        shop.gm.ToggleShowSpawnPoints();
-        shop.Step(2);
+        Assert.False(spawnLabel.enabled);
+
+        // Three quick taps on the coin counter open the cheats card; its SPAWN POINTS button is the switch.
+        for (int i = 0; i < 3; i++) scene.Tap(Centre(scene.ui.hudCoins!.transform));
+        Assert.Same(scene.ui.cheatsPopup, scene.ui.activePopup);
+        scene.shop.Run(0.6f);
+        var button = Centre(GameObject.Find("SpawnPointsButton")!.transform);
+        scene.Tap(button);
+        scene.shop.Step(2);
         var tags = Tags();
-        var place = shop.gm.customerCounterTargets[1].GetComponent<InfoLabel>()!;
-        Assert.Equal("CustomerCounter 1", place.label);
+        Assert.Equal("CustomerCounter 1", gm.customerCounterTargets[1].GetComponent<InfoLabel>()!.label);
         Assert.Contains(tags, l => l.text == "CustomerCounter 1");
         Assert.Contains(tags, l => l.text == "WorkerIdleSpot 0");
         Assert.Contains(tags, l => l.text == "StartSpawnCustomer 0");
-        shop.gm.ToggleShowSpawnPoints();
-        shop.Step(2);
+
+        // Off and on again in two quick taps, then off: every badge follows the last switch.
+        scene.Tap(button);
+        scene.Tap(button);
+        scene.shop.Step(2);
+        Assert.Equal(tags.Count, Tags().Count);
+        scene.Tap(button);
+        scene.shop.Step(2);
         Assert.Empty(Tags());
-        Assert.False(shop.gm.customerSpawnPoint!.GetComponent<InfoLabel>()!.enabled);
+        Assert.False(spawnLabel.enabled);
     }
+
+    private static Vector2 Centre(Transform t) => ((RectTransform)t).GetScreenRect().center;
 
     private static List<Label> Tags()
         => EngineObject.FindObjectsByType<Label>().Where(l => l.transform.parent is { } p && p.name.StartsWith("InfoLabel_")).ToList();
