@@ -63,16 +63,20 @@ internal sealed class InstanceBatches
     }
 
     /// <summary>
-    /// Draws every batch: shapes with flat faces with <paramref name="flat"/> (lit at their corners,
-    /// which is exact for a face's diffuse light and close for its sheen), round ones with
-    /// <paramref name="round"/> (lit per pixel, so their highlights stay sharp).
+    /// Draws every batch: flat faces and small round shapes with <paramref name="flat"/> (lit at
+    /// their corners, see <see cref="ShapeDetail.LitAtCorners"/>), larger round ones with
+    /// <paramref name="round"/> (lit per pixel, so their highlights stay sharp). Every
+    /// <paramref name="flushEvery"/> triangles the work so far goes to the rasteriser (see <see cref="GlFlush"/>).
     /// </summary>
-    public unsafe void Draw(Mesh[] meshes, RlMaterial round, RlMaterial flat)
+    public unsafe void Draw(Mesh[] meshes, RlMaterial round, RlMaterial flat, int flushEvery = int.MaxValue)
     {
+        int sinceFlush = 0;
         for (int i = 0; i < batchCount; i++)
         {
             ref var b = ref batches[i];
-            var material = ShapeDetail.HasFlatFaces(b.mesh) ? flat : round;
+            if (sinceFlush >= flushEvery) { GlFlush.Now(); sinceFlush = 0; }
+            sinceFlush += ShapeDetail.TrianglesOf(b.mesh) * b.count;
+            var material = ShapeDetail.LitAtCorners(b.mesh) ? flat : round;
             material.Maps[0].Color = b.color;
             fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(meshes[b.mesh], material, t, b.count);
         }

@@ -20,6 +20,9 @@ internal sealed class SceneRenderer
     private static readonly Vector3 LIGHT_DIRECTION = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
     private readonly Mesh[] meshes = new Mesh[ShapeDetail.SlotCount];
+    // Triangles between hand-overs to the rasteriser's threads (see GlFlush): measured on the
+    // software renderer, a few thousand keep them busy without the cost of many small hand-overs.
+    private const int FLUSH_TRIANGLES = 4000;
     // The floor is lit at the corners of its grid cells: fine enough for the light to look smooth.
     private const int FLOOR_GRID_COLUMNS = 12, FLOOR_GRID_ROWS = 28;
     private Mesh floorMesh;
@@ -142,11 +145,12 @@ internal sealed class SceneRenderer
         Raylib.SetShaderValue(floorShader, floorViewLoc, eye, ShaderUniformDataType.Vec3);
 
         drawList.Gather(camera, registry, Raylib.GetRenderHeight(), levelOfDetail);
-        drawList.Opaque.Draw(meshes, instancedMaterial, flatMaterial);
+        drawList.Opaque.Draw(meshes, instancedMaterial, flatMaterial, FLUSH_TRIANGLES);
         // The floor after the shapes standing on it: the pixels they hide fail the depth test
         // before the floor's shader runs for them.
         var floors = drawList.Floors;
         for (int i = 0; i < floors.Count; i++) DrawFloor(floors[i]);
+        GlFlush.Now();
         shadowCasters.Refresh(registry);
         if (outlines) DrawOutlines();
 
@@ -165,6 +169,7 @@ internal sealed class SceneRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        GlFlush.Now(); // the world fills while the interface is submitted
     }
 
     /// <summary>The instanced shapes (opaque and transparent) of the last frame drawn, for the benchmark's report.</summary>

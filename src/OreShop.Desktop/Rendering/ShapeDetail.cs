@@ -54,8 +54,22 @@ internal static class ShapeDetail
         throw new ArgumentOutOfRangeException(nameof(slot));
     }
 
-    /// <summary>True for the meshes made only of flat faces (box, plane).</summary>
-    public static bool HasFlatFaces(int slot) => SEGMENTS[(int)OfSlot(slot).shape][0] == 0;
+    /// <summary>
+    /// Round shapes up to this on-screen radius are lit at their corners: their highlight covers a
+    /// few pixels either way, and a tiny triangle costs the pixel stage of a whole block of pixels
+    /// on a software rasteriser, so a cheap pixel stage counts most there.
+    /// </summary>
+    public const float CORNER_LIT_MAX_RADIUS_PX = 18f;
+
+    /// <summary>
+    /// True for the meshes lit at their corners: flat faces (box, plane), whose normal is the same
+    /// all over a face, and the coarse levels of round shapes, which are only used small.
+    /// </summary>
+    public static bool LitAtCorners(int slot)
+    {
+        var (shape, level) = OfSlot(slot);
+        return SEGMENTS[(int)shape][level] == 0 || MAX_RADIUS_PX[(int)shape][level] <= CORNER_LIT_MAX_RADIUS_PX;
+    }
 
     /// <summary>Triangles of the mesh in a slot, as <see cref="ShapeMeshBuilder"/> makes it.</summary>
     public static int TrianglesOf(int slot)
