@@ -68,8 +68,10 @@ config_cpus=("" "" 0-7 0-7 0-3)
 cpus=$(nproc --all)
 IFS=, read -ra chosen <<<"$configs"
 for c in "${chosen[@]}"; do
-  want=${config_cpus[$c]#*-}
-  if [ -n "$want" ] && [ "$want" -ge "$cpus" ]; then echo "frames.sh: configuration $c pins CPUs ${config_cpus[$c]}, this machine has $cpus" >&2; exit 2; fi
+  # Fewer CPUs, or a container that lends only some of them, cannot run a configuration pinned beyond them.
+  if [ -n "${config_cpus[$c]}" ] && ! taskset -c "${config_cpus[$c]}" true 2>/dev/null; then
+    echo "frames.sh: configuration $c pins CPUs ${config_cpus[$c]}, which this process may not use ($cpus online)" >&2; exit 2
+  fi
 done
 
 [ -n "$out" ] || out=$(mktemp -d /tmp/oreshop-frames.XXXXXX)
