@@ -88,8 +88,12 @@ run_one() { # program config
     clear) cmd=("$clear" --size "$size" --frames "$frames") ;;
     shapes) cmd=("$shapes" --size "$size" --frames "$frames") ;;
   esac
-  if ! line=$(timeout 600 "${pin[@]}" "${cmd[@]}" 2>"$out/stderr.txt" | grep '^{' | tail -1) || [ -z "$line" ]; then
-    echo "frames.sh: $prog at ${config_name[$c]} gave no figures:" >&2; tail -5 "$out/stderr.txt" >&2; return 1
+  local status=0
+  timeout 600 "${pin[@]}" "${cmd[@]}" >"$out/stdout.txt" 2>"$out/stderr.txt" || status=$?
+  line=$(grep '^{' "$out/stdout.txt" | tail -1 || true)
+  if [ "$status" != 0 ] || [ -z "$line" ]; then
+    echo "frames.sh: $prog at ${config_name[$c]} gave no figures (exit status $status; 124 is the 600 s timeout):" >&2
+    tail -5 "$out/stderr.txt" >&2; return 1
   fi
   printf '%s\t%s\t%s\n' "$(field "$line" medianMs)" "$(field "$line" p99Ms)" "$line"
 }
