@@ -31,6 +31,9 @@ public sealed partial class World
 
     private int nextCreationIndex;
     private bool anyDied;
+    // Which per-frame lists a death this frame left a dead entry in: most things that die (sounds,
+    // effects, coins) are on none of them, and sweeping them all costs a visit to every entry.
+    private ComponentHooks diedHooks;
     // The lowest place in the object list that a death this frame left a gap at: the objects
     // before it keep their places, so the end-of-frame sweep starts there. Most deaths are of
     // things made a moment ago (sounds, coins, effects), near the end of a list of a thousand.
@@ -359,6 +362,7 @@ public sealed partial class World
         if (before != LifecycleStage.Created) SafeCall(c, static x => x.CallOnDestroy());
         c.MoveTo(LifecycleStage.Destroyed);
         anyDied = true;
+        diedHooks |= c.hooks;
         routines.StopAllOf(c);
         for (int i = 0; i < systems.Count; i++) systems[i].OnComponentDestroyed(c);
     }
@@ -408,11 +412,13 @@ public sealed partial class World
     {
         if (!anyDied) return;
         anyDied = false;
-        updaters.RemoveAll(DeadComponent);
-        lateUpdaters.RemoveAll(DeadComponent);
-        fixedUpdaters.RemoveAll(DeadComponent);
-        appListeners.RemoveAll(DeadComponent);
-        pendingStart.RemoveAll(DeadComponent);
+        var hooks = diedHooks;
+        diedHooks = ComponentHooks.None;
+        if ((hooks & ComponentHooks.Update) != 0) updaters.RemoveAll(DeadComponent);
+        if ((hooks & ComponentHooks.LateUpdate) != 0) lateUpdaters.RemoveAll(DeadComponent);
+        if ((hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdaters.RemoveAll(DeadComponent);
+        if ((hooks & (ComponentHooks.Pause | ComponentHooks.Quit)) != 0) appListeners.RemoveAll(DeadComponent);
+        if (pendingStart.Count > 0) pendingStart.RemoveAll(DeadComponent);
         RemoveDeadObjects();
         for (int i = 0; i < systems.Count; i++) systems[i].OnDeadRemoved();
     }
