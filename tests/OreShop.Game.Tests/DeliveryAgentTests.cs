@@ -110,6 +110,46 @@ public class DeliveryAgentTests
         AssertFacing(new Vector3(0f, 0f, 1f), agent.transform.forward);
     }
 
+    [Theory]
+    [InlineData("the place moves")]
+    [InlineData("the counter under the place turns")]
+    [InlineData("someone turns the customer")]
+    public void ACustomerThatStoppedTurningTurnsAgainWhenWhatItFacesChanges(string change)
+    {
+        var customer = scene.SpawnCustomer(Vector3.Zero, 1);
+        customer.customerState = Customer.CustomerState.Idle;
+        var agent = customer.scriptDeliveryAgent!;
+        agent._turnSpeed = 1000f;
+        var place = customer.targetCounter!;
+        agent.agent!.Warp(place.position + new Vector3(0f, 0f, -1f));
+        agent.TurnTarget = scene.exit;
+        agent.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // looking aside
+        agent.hasReachedDestination = true;
+        for (int i = 0; i < 10; i++) CharacterFixture.Step(CharacterFixture.FRAME); // turned and settled
+        AssertFacing(new Vector3(0f, 0f, 1f), agent.transform.forward);
+
+        var body = agent.transform.position;
+        switch (change)
+        {
+            case "the place moves":
+                place.position = body + new Vector3(1f, 0f, 0f);
+                break;
+            case "the counter under the place turns":
+                // The place swings round its parent until it stands to the customer's right.
+                var holder = new GameObject("holder");
+                holder.transform.position = body;
+                place.SetParent(holder.transform, true);
+                holder.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+                break;
+            case "someone turns the customer":
+                agent.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                break;
+        }
+        var expected = Vector3.Normalize(new Vector3(place.position.X - body.X, 0f, place.position.Z - body.Z));
+        CharacterFixture.Step(CharacterFixture.FRAME);
+        AssertFacing(expected, agent.transform.forward);
+    }
+
     [Fact]
     public void WorkerAtAnUnknownKindOfMarkerDoesNotTurn()
     {

@@ -8,7 +8,7 @@ namespace OreShop.Engine;
 /// does, which is far cheaper to check than to work the pose out again. Trees deeper than
 /// <see cref="MAX_DEPTH"/> are never held.
 /// </summary>
-internal sealed class PoseRecord
+public sealed class PoseRecord
 {
     public const int MAX_DEPTH = 8;
 

@@ -140,15 +140,36 @@ public class DeliveryAgent : Component
         return upComponent < 0f ? -angle : angle;
     }
 
+    // The facing turn of a character standing still ends where one more step changes nothing;
+    // from then on, while the character, what it faces and the step stay the same, none is taken.
+    [NotCloned] private readonly PoseRecord settledPose = new();
+    [NotCloned] private readonly PoseRecord settledMarkerPose = new();
+    [NotCloned] private Transform? settledMarker;
+    [NotCloned] private float settledReach, settledStep;
+    [NotCloned] private bool turnSettled;
+
     private void TurnTowardsTarget(float deltaTime)
     {
         if (!_turnTarget) return;
         var faced = ChooseFacedMarker();
         if (!Alive(faced)) return;
 
-        var goal = GoalRotation(transform.position, faced, ArrivalReach());
-        float t = Math.Clamp(_turnSpeed * deltaTime, 0f, 1f);
-        transform.rotation = Quaternion.Slerp(transform.rotation, goal, t);
+        var t = transform;
+        float reach = ArrivalReach();
+        float step = Math.Clamp(_turnSpeed * deltaTime, 0f, 1f);
+        if (turnSettled && ReferenceEquals(faced, settledMarker) && reach == settledReach && step == settledStep
+            && settledPose.Holds(t) && settledMarkerPose.Holds(faced)) return;
+
+        var goal = GoalRotation(t.position, faced, reach);
+        var before = t.localRotation;
+        t.rotation = Quaternion.Slerp(t.rotation, goal, step);
+        turnSettled = t.localRotation == before;
+        if (!turnSettled) return;
+        settledMarker = faced;
+        settledReach = reach;
+        settledStep = step;
+        settledPose.Remember(t);
+        settledMarkerPose.Remember(faced);
     }
 
     private Transform? ChooseFacedMarker()
