@@ -161,3 +161,60 @@ public sealed class ShapeMeshTests
         }
     }
 }
+
+public sealed class InstanceBatchesTests
+{
+    [Fact]
+    public void GroupsSeenOnceAllocateNothingInAnyLaterOrder()
+    {
+        var batches = new InstanceBatches();
+        var red = new Raylib_cs.Color(200, 30, 30, 255);
+        var blue = new Raylib_cs.Color(30, 30, 200, 255);
+        void Frame(bool redFirst)
+        {
+            batches.Clear();
+            for (int pass = 0; pass < 2; pass++)
+            {
+                bool isRed = (pass == 0) == redFirst;
+                int n = isRed ? 40 : 3;
+                for (int i = 0; i < n; i++) batches.Add(isRed ? 1 : 2, isRed ? red : blue, System.Numerics.Matrix4x4.Identity);
+            }
+        }
+        Frame(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 5; f++) Frame(f % 2 == 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, batches.BatchCount);
+        Assert.Equal(43, batches.InstanceCount);
+        // The last frame added blue first: the draw order follows this frame's order.
+        Assert.Equal((2, 3), (batches.MeshOf(0), batches.CountOf(0)));
+        Assert.Equal((1, 40), (batches.MeshOf(1), batches.CountOf(1)));
+    }
+
+    [Fact]
+    public void ColoursThatComeAndGoAreRetiredAndTheirArraysReused()
+    {
+        var batches = new InstanceBatches();
+        int next = 0;
+        void Frame()
+        {
+            batches.Clear();
+            batches.Add(0, new Raylib_cs.Color((byte)1, (byte)2, (byte)3, (byte)255), System.Numerics.Matrix4x4.Identity);
+            // Five new colours a frame, as if every shape were a fresh customer's hat.
+            for (int i = 0; i < 5; i++, next++)
+                batches.Add(2, new Raylib_cs.Color((byte)next, (byte)(next >> 8), (byte)(next >> 16), (byte)255), System.Numerics.Matrix4x4.Identity);
+        }
+        for (int f = 0; f < 4 * InstanceBatches.RETIRE_FRAMES; f++) Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 4 * InstanceBatches.RETIRE_FRAMES; f++) Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(batches.KeptGroups, 6, 1 + 5 * 2 * InstanceBatches.RETIRE_FRAMES);
+        Assert.Equal(6, batches.BatchCount);
+    }
+}

@@ -6,9 +6,12 @@ using RlMaterial = Raylib_cs.Material;
 namespace OreShop.Desktop;
 
 /// <summary>
-/// Shapes gathered by mesh (a shape at one level of detail) and colour, then drawn as one instanced call per group: a full
-/// shop is a few hundred shapes in a few dozen colours, and every separate draw costs more on
-/// software rendering than the pixels it fills. Reuses its arrays; steady frames allocate nothing.
+/// Shapes gathered by mesh (a shape at one level of detail) and colour, then drawn as one
+/// instanced call per group: a full shop is a few hundred shapes in a few dozen colours, and every
+/// separate draw costs more on software rendering than the pixels it fills. Each group keeps its
+/// array from frame to frame, so it only grows when that group is larger than ever before and a
+/// frame without new shapes allocates nothing. Groups unused for a while are retired and their
+/// arrays go to the next new group (customers' hats come in any colour, so new groups keep coming).
 /// </summary>
 internal sealed class InstanceBatches
 {
@@ -18,11 +21,22 @@ internal sealed class InstanceBatches
         public RlColor color;
         public Matrix4x4[] transforms;
         public int count;
+        public int frame;
+        public long key;
     }
 
-    private readonly Dictionary<long, int> slots = new(128);
+    /// <summary>Frames a group may go unused before it is retired (and a sweep runs this often).</summary>
+    public const int RETIRE_FRAMES = 120;
+
+    // The groups of the last few seconds, by mesh and colour.
+    private readonly Dictionary<long, int> slots = new(256);
     private Batch[] batches = new Batch[64];
+    private int known;
+    private readonly Stack<int> retired = new(64);
+    // This frame's groups, in the order they were first added.
+    private int[] order = new int[64];
     private int batchCount;
+    private int frame;
 
     public int BatchCount => batchCount;
 
@@ -30,15 +44,31 @@ internal sealed class InstanceBatches
     public int InstanceCount { get; private set; }
 
     /// <summary>The mesh slot (see <see cref="ShapeDetail.Slot"/>) of batch <paramref name="i"/>.</summary>
-    public int MeshOf(int i) => batches[i].mesh;
+    public int MeshOf(int i) => batches[order[i]].mesh;
 
-    public int CountOf(int i) => batches[i].count;
+    public int CountOf(int i) => batches[order[i]].count;
+
+    /// <summary>Groups kept, in use or not yet retired.</summary>
+    public int KeptGroups => slots.Count;
 
     public void Clear()
     {
-        slots.Clear();
+        frame++;
         batchCount = 0;
         InstanceCount = 0;
+        if (frame % RETIRE_FRAMES == 0) Retire();
+    }
+
+    private void Retire()
+    {
+        for (int i = 0; i < known; i++)
+        {
+            ref var b = ref batches[i];
+            if (b.frame == int.MinValue || frame - b.frame <= RETIRE_FRAMES) continue;
+            slots.Remove(b.key);
+            b.frame = int.MinValue;
+            retired.Push(i);
+        }
     }
 
     /// <summary>Adds one shape drawn with mesh slot <paramref name="mesh"/>; <paramref name="model"/> is already in raylib's (column-vector) order.</summary>
@@ -47,16 +77,27 @@ internal sealed class InstanceBatches
         long key = ((long)mesh << 32) | (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
         if (!slots.TryGetValue(key, out int slot))
         {
-            slot = batchCount++;
-            if (slot == batches.Length) Array.Resize(ref batches, batches.Length * 2);
+            if (!retired.TryPop(out slot))
+            {
+                slot = known++;
+                if (slot == batches.Length) Array.Resize(ref batches, batches.Length * 2);
+                batches[slot].transforms = new Matrix4x4[4];
+            }
             ref var fresh = ref batches[slot];
             fresh.mesh = mesh;
             fresh.color = color;
-            fresh.count = 0;
-            fresh.transforms ??= new Matrix4x4[16];
+            fresh.key = key;
+            fresh.frame = frame - 1;
             slots[key] = slot;
         }
         ref var b = ref batches[slot];
+        if (b.frame != frame)
+        {
+            b.frame = frame;
+            b.count = 0;
+            if (batchCount == order.Length) Array.Resize(ref order, order.Length * 2);
+            order[batchCount++] = slot;
+        }
         if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.count * 2);
         b.transforms[b.count++] = model;
         InstanceCount++;
@@ -73,7 +114,7 @@ internal sealed class InstanceBatches
         int sinceFlush = 0;
         for (int i = 0; i < batchCount; i++)
         {
-            ref var b = ref batches[i];
+            ref var b = ref batches[order[i]];
             if (sinceFlush >= flushEvery) { GlFlush.Now(); sinceFlush = 0; }
             sinceFlush += ShapeDetail.TrianglesOf(b.mesh) * b.count;
             var material = ShapeDetail.LitAtCorners(b.mesh) ? flat : round;

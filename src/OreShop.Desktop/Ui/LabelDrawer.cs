@@ -40,7 +40,11 @@ internal sealed class LabelDrawer
     private int lineCount;
     private readonly FontAtlas font;
     private readonly Func<OreShop.Engine.Sprite, Raylib_cs.Texture2D> spriteTexture;
-    private readonly Dictionary<Label, AutoSize> autoSizes = new(32, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Label, AutoSize> autoSizes = new(64, ReferenceEqualityComparer.Instance);
+    private readonly List<Label> gone = new(32);
+    // Sizes are kept per label; labels come and go (reward texts, popups), so the dead are dropped
+    // whenever the table has doubled since the last look.
+    private int pruneAt = 64;
 
     public LabelDrawer(FontAtlas font, Func<OreShop.Engine.Sprite, Raylib_cs.Texture2D> spriteTexture)
     {
@@ -127,8 +131,17 @@ internal sealed class LabelDrawer
             if (total <= h + 0.5f && widest <= w + 0.5f) break;
             size = MathF.Max(min, size * 0.94f);
         }
+        if (autoSizes.Count >= pruneAt) PruneAutoSizes();
         autoSizes[label] = new AutoSize { text = label.text, width = w, height = h, size = size };
         return size;
+    }
+
+    private void PruneAutoSizes()
+    {
+        foreach (var label in autoSizes.Keys) if (!label.IsAlive) gone.Add(label);
+        for (int i = 0; i < gone.Count; i++) autoSizes.Remove(gone[i]);
+        gone.Clear();
+        pruneAt = Math.Max(64, autoSizes.Count * 2);
     }
 
     private void Tokenize(Label label, IReadOnlyList<LabelRun> runs, float baseSize, float scale)
