@@ -12,7 +12,7 @@ namespace OreShop.Desktop;
 internal static class ShapeDetail
 {
     /// <summary>How far a mesh's outline may fall inside the true circle, in pixels.</summary>
-    public const float OUTLINE_ERROR_PX = 0.6f;
+    public const float OUTLINE_ERROR_PX = 1.0f;
 
     /// <summary>Segments round the axis of each level, coarse to fine, by shape; 0 for shapes without a round side.</summary>
     private static readonly int[][] SEGMENTS =
