@@ -23,6 +23,7 @@ internal sealed class PlayStats
 
     private readonly Dictionary<Customer, Seen> seen = new(ReferenceEqualityComparer.Instance);
     private readonly List<Customer> gone = new();
+    private readonly List<Customer> inShop = new(16); // kept, so watching allocates nothing
     private int frame;
     public int customersServed;
     public int unitsDelivered;
@@ -33,7 +34,8 @@ internal sealed class PlayStats
     public void Observe()
     {
         frame++;
-        foreach (var c in EngineObject.FindObjectsByType<Customer>())
+        EngineObject.FindObjectsByType(inShop);
+        foreach (var c in inShop)
         {
             double q = c.currentOrderQuantity;
             if (!seen.TryGetValue(c, out var s)) { seen[c] = new Seen { quantity = q, lastSeen = frame }; continue; }
@@ -43,6 +45,7 @@ internal sealed class PlayStats
             s.lastSeen = frame;
             seen[c] = s;
         }
+        inShop.Clear(); // holds none of them past the frame
         if (frame % SWEEP_FRAMES != 0) return;
         foreach (var (customer, s) in seen)
             if (s.lastSeen != frame) gone.Add(customer);

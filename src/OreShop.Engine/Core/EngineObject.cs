@@ -89,6 +89,10 @@ public abstract class EngineObject
     public static T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
         => World.Current.FindObjectsByType<T>(includeInactive);
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with what <see cref="FindObjectsByType{T}(bool)"/> returns, allocating no array.</summary>
+    public static void FindObjectsByType<T>(List<T> results, bool includeInactive = false) where T : class
+        => World.Current.FindObjectsByType(results, includeInactive);
+
     public static T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
         => World.Current.FindFirstObjectByType<T>(includeInactive);
 

@@ -548,13 +548,23 @@ public sealed partial class World
     internal T[] FindObjectsByType<T>(bool includeInactive) where T : class
     {
         var result = new List<T>();
-        foreach (var go in objects)
-        {
-            if (!go.MayRun || (!includeInactive && !go.activeInHierarchyFlag)) continue;
-            foreach (var c in go.components)
-                if (c is T t && c.MayRun) result.Add(t);
-        }
+        FindObjectsByType(result, includeInactive);
         return result.ToArray();
+    }
+
+    /// <summary>The same search into a list the caller keeps, for one that looks every frame.</summary>
+    internal void FindObjectsByType<T>(List<T> result, bool includeInactive) where T : class
+    {
+        result.Clear();
+        var list = objects;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (!go.MayRun || (!includeInactive && !go.activeInHierarchyFlag)) continue;
+            var comps = go.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is T t && comps[k].MayRun) result.Add(t);
+        }
     }
 
     internal T? FindFirstObjectByType<T>(bool includeInactive) where T : class
