@@ -152,8 +152,8 @@ for c in "${chosen[@]}"; do
 done
 echo
 # What a program drew per frame, as "a" or "min–max" over its runs, for each of the counts.
-drawn() {
-  awk -F'\t' -v p="$1" '$3 == p {
+drawn() { # program [configuration]
+  awk -F'\t' -v p="$1" -v c="${2:-}" '$3 == p && (c == "" || $1 == c) {
       n = split("boxes cylinders spheres triangles drawCalls", key, " ")
       for (i = 1; i <= n; i++) if (match($6, "\"" key[i] "\":[0-9]+")) {
         v = substr($6, RSTART + length(key[i]) + 3, RLENGTH - length(key[i]) - 3) + 0
@@ -166,7 +166,9 @@ drawn() {
       for (i = 1; i <= 5; i++) printf "%s%s %s", (i > 1 ? ", " : ""), (lo[i] == hi[i] ? lo[i] : lo[i] "–" hi[i]), name[i]
     }' "$tsv"
 }
-echo "Shapes per frame: game $(drawn game) (the mean of each run's frames; customers come and go); same-shapes floor $(drawn shapes)."
+echo "Shapes per frame, as the range over the runs of each run's mean (customers come and go; the game may"
+echo "choose detail by on-screen size): same-shapes floor $(drawn shapes); game:"
+for c in "${chosen[@]}"; do echo "- ${config_name[$c]}: $(drawn game "$c")"; done
 drivers=$(awk -F'\t' '{ if (match($6, /"gl":"[^"]*"/)) print substr($6, RSTART + 6, RLENGTH - 7) }' "$tsv" | sort -u)
 if [ "$(wc -l <<<"$drivers")" = 1 ]; then echo "GL driver of every run: $drivers."
 else echo "WARNING: the runs did not all use the same GL driver, the ratios compare unlike things:"; echo "$drivers"; fi
