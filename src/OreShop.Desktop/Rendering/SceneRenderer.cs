@@ -145,11 +145,15 @@ internal sealed class SceneRenderer
         Raylib.SetShaderValue(floorShader, floorViewLoc, eye, ShaderUniformDataType.Vec3);
 
         drawList.Gather(camera, registry, Raylib.GetRenderHeight(), levelOfDetail);
+        // Opaque pixels need no blending: without it the rasteriser skips reading what is behind.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         drawList.Opaque.Draw(meshes, instancedMaterial, flatMaterial, FLUSH_TRIANGLES);
         // The floor after the shapes standing on it: the pixels they hide fail the depth test
         // before the floor's shader runs for them.
         var floors = drawList.Floors;
         for (int i = 0; i < floors.Count; i++) DrawFloor(floors[i]);
+        Rlgl.EnableColorBlend();
         GlFlush.Now();
         shadowCasters.Refresh(registry);
         if (outlines) DrawOutlines();

@@ -155,8 +155,7 @@ internal static class ShaderSources
         uniform vec4 color1;   // far end
         uniform vec4 color2;   // middle
         uniform vec4 color3;   // near end
-        out vec4 fragAlbedo;
-        out vec3 fragLit;
+        out vec3 fragLitAlbedo;
         out float fragShine;
         out vec2 fragTile;
         """ + LIGHTING + """
@@ -166,17 +165,20 @@ internal static class ShaderSources
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float t = clamp(vertexTexCoord.y, 0.0, 1.0);
-            fragAlbedo = t < 0.5 ? mix(color3, color2, t * 2.0) : mix(color2, color1, (t - 0.5) * 2.0);
-            lightTerms(n, p, fragLit, fragShine);
+            vec3 albedo = t < 0.5 ? mix(color3.rgb, color2.rgb, t * 2.0) : mix(color2.rgb, color1.rgb, (t - 0.5) * 2.0);
+            vec3 lit;
+            lightTerms(n, p, lit, fragShine);
+            // A flat floor gets the same light all over, so the product blends as exactly as the gradient.
+            fragLitAlbedo = albedo * lit;
             fragTile = p.xz * 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>The floor is the backdrop: drawn opaque, whatever its colours' alpha says.</summary>
     public const string FLOOR_FRAGMENT = """
         #version 330
-        in vec4 fragAlbedo;
-        in vec3 fragLit;
+        in vec3 fragLitAlbedo;
         in float fragShine;
         in vec2 fragTile;
         out vec4 finalColor;
@@ -185,7 +187,7 @@ internal static class ShaderSources
             // A faint tile pattern keeps the large floor from looking like an empty backdrop.
             vec2 cell = fract(fragTile);
             float tile = step(0.04, cell.x) * step(0.04, cell.y);
-            finalColor = vec4(fragAlbedo.rgb * mix(0.93, 1.0, tile) * fragLit + vec3(fragShine), fragAlbedo.a);
+            finalColor = vec4(fragLitAlbedo * mix(0.93, 1.0, tile) + vec3(fragShine), 1.0);
         }
         """;
 }
