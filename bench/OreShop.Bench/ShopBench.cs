@@ -52,6 +52,9 @@ public static class ShopBench
         long ordersBefore = StatisticsManager.Instance.ordersServed;
         int gcBefore = GC.CollectionCount(0);
         var pauseBefore = GC.GetTotalPauseDuration();
+        // Processor time besides the wall clock: on a busy machine a run pinned to one core still
+        // waits for others there, which the wall clock counts and the processor time does not.
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
@@ -70,11 +73,13 @@ public static class ShopBench
             else quiet.Add(bytes);
         }
         clock.Stop();
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
 
         double wall = clock.Elapsed.TotalSeconds;
         Console.WriteLine($"shop: level {FullShopSetup.LEVEL}, {gm.GetGenerators().Count} stations at their top row, {gm.GetWorkers().Count} workers, up to {gm.maxCustomers} customers{(BoostController.Instance.isBoostActive ? ", boost running" : "")}");
         Console.WriteLine($"  simulated        : {gameSeconds:F0} game s in {wall:F2} wall s = {gameSeconds / wall:F0} x real time");
         Console.WriteLine($"  mean frame time  : {wall * 1000.0 / frames:F4} ms");
+        Console.WriteLine($"  processor time   : {cpu / frames:F4} ms per frame, all threads");
         Console.WriteLine($"  quiet frames     : {quiet}");
         Console.WriteLine($"  arrival frames   : {arrival}");
         Console.WriteLine($"  departure frames : {departure}");

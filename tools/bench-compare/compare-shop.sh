@@ -4,7 +4,8 @@
 # usage: [RUNS=5] [GAME_SECONDS=3600] [CORE=3] tools/bench-compare/compare-shop.sh DIR...
 #   build each first: dotnet build -c Release DIR/bench/OreShop.Bench
 #   OREBENCH_DRAWN=1 in the environment measures them all with the picture-only work a window does.
-# Prints, per checkout, min/median/max of the mean frame time and of the quiet-frame allocation,
+# Prints, per checkout, min/median/max of the mean frame time, of the processor time per frame (where
+# the bench reports it; steadier than the wall clock on a busy machine) and of the quiet-frame allocation,
 # and what the run earned (the same figures mean the same shop was simulated).
 set -euo pipefail
 runs=${RUNS:-5}; secs=${GAME_SECONDS:-3600}; core=${CORE:-3}
@@ -22,8 +23,9 @@ n=0
 for dir in "$@"; do
   n=$((n + 1))
   ms=$(grep -h "mean frame time" "$out"/$n.* | awk '{print $5}' | stats)
+  cpu=$(grep -h "processor time" "$out"/$n.* | awk '{print $4}' | stats)
   bytes=$(grep -h "quiet frames" "$out"/$n.* | awk '{print $5}' | stats)
   earned=$(grep -h "earned" "$out/$n.1" | sed 's/^ *earned *: //; s/; warnings.*//')
   echo "$dir"
-  echo "  mean frame ms: $ms | quiet B/frame: $bytes | $earned"
+  echo "  mean frame ms: $ms | processor ms/frame: ${cpu:-n/a} | quiet B/frame: $bytes | $earned"
 done
