@@ -25,9 +25,9 @@ public static class Program
         if (options.checkImagePath is not null) return CheckImage(options.checkImagePath);
         if (options.exportGradientsPath is not null) return ExportGradients(options.exportGradientsPath);
 
-        if (!options.headless && options.simulateLevels == 0 && !WindowHost.HasDisplay())
+        if (!options.headless && options.simulateLevels == 0 && WindowHost.DisplayProblem() is { } noDisplay)
         {
-            Console.Error.WriteLine("OreShop needs a desktop session: neither DISPLAY nor WAYLAND_DISPLAY is set. "
+            Console.Error.WriteLine($"OreShop needs a desktop session: {noDisplay}. "
                 + "Start it from a desktop, or use --headless --seconds S to run the game without a window.");
             return 3;
         }

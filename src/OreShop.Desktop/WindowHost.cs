@@ -33,10 +33,22 @@ internal sealed class WindowHost
         this.scene = scene;
     }
 
-    /// <summary>Raylib crashes without a display; say so instead.</summary>
-    public static bool HasDisplay()
-        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Raylib crashes without a reachable display; say so instead.</summary>
+    public static bool HasDisplay() => DisplayProblem() is null;
+
+    private static string? displayProblem;
+    private static bool displayProbed;
+
+    /// <summary>Why no window can open (asked of the display once), or null.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!displayProbed)
+        {
+            displayProblem = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
+            displayProbed = true;
+        }
+        return displayProblem;
+    }
 
     public int Run(Action? afterLoad = null)
     {
