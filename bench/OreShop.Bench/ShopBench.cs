@@ -98,6 +98,7 @@ public static class ShopBench
             }
             foreach (var kv in counts.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"  {kv.Value,8}  {kv.Key}");
         }
+        SaveLoadManager.WaitForWrites();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 

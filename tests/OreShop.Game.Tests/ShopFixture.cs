@@ -69,6 +69,7 @@ public sealed class ShopFixture : IDisposable
         Log.RemoveSink(log);
         UnixClock.UseSystem();
         GameRandom.Unseed();
+        SaveLoadManager.WaitForWrites(); // an autosave still on its way would write into the removed folder
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }

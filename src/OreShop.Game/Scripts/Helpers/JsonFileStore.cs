@@ -76,4 +76,12 @@ public static class JsonFileStore
         Log.Warning("{0} file {1} could not be written: {2}", what, path, error);
         return false;
     }
+
+    /// <summary>Writes already encoded JSON as <see cref="Write"/> does, from any thread.</summary>
+    public static bool WriteBytes(string path, ReadOnlySpan<byte> bytes, string what)
+    {
+        if (SafeFile.TryWriteBytes(path, bytes, out var error, createFolder: false)) return true;
+        Log.Warning("{0} file {1} could not be written: {2}", what, path, error);
+        return false;
+    }
 }

@@ -112,7 +112,7 @@ public static class SafeFile
         => TryWriteBytes(path, utf8NoBom.GetBytes(text), out error);
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> whole or not at all, as <see cref="TryWriteText"/> does.</summary>
-    public static bool TryWriteBytes(string path, ReadOnlySpan<byte> bytes, out string? error)
+    public static bool TryWriteBytes(string path, ReadOnlySpan<byte> bytes, out string? error, bool createFolder = true)
     {
         error = null;
         string full = Path.GetFullPath(path);
@@ -120,7 +120,12 @@ public static class SafeFile
         try
         {
             string folder = Path.GetDirectoryName(full) ?? ".";
-            Directory.CreateDirectory(folder);
+            if (createFolder) Directory.CreateDirectory(folder);
+            else if (!Directory.Exists(folder))
+            {
+                error = $"the folder {folder} is gone";
+                return false;
+            }
             var existing = PosixFile.KindOf(full);
             if (existing is not (FileKind.Missing or FileKind.Regular))
             {

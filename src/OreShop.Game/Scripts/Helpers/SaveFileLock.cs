@@ -13,6 +13,10 @@ public static class SaveFileLock
     private static FileStream? lockStream;
     private static string? lockPath;
 
+    /// <summary>Held while the lock is taken or given up and while a save is written, so no write
+    /// ever happens after <see cref="Release"/>.</summary>
+    public static readonly object Gate = new();
+
     public static bool IsHeld => lockStream is not null;
     public static string? HeldPath => lockPath;
 
@@ -21,6 +25,13 @@ public static class SaveFileLock
     public static bool TryAcquire(string folder)
     {
         string path = Path.GetFullPath(Path.Combine(folder, LOCK_FILE_NAME));
+        // Already ours: no need to wait for the gate, which a save being written holds.
+        if (lockStream is not null && lockPath == path) return true;
+        lock (Gate) return TryAcquireHeld(path, folder);
+    }
+
+    private static bool TryAcquireHeld(string path, string folder)
+    {
         if (lockStream is not null)
         {
             if (lockPath == path) return true;
@@ -73,6 +84,11 @@ public static class SaveFileLock
     /// <summary>Gives the lock up. The file itself stays: deleting it could let two later copies
     /// lock two different files under the same name.</summary>
     public static void Release()
+    {
+        lock (Gate) ReleaseHeld();
+    }
+
+    private static void ReleaseHeld()
     {
         if (lockStream is null) return;
         lockStream.Dispose();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -40,10 +41,28 @@ public static class SaveFileStore
     /// folder; a sound previous file becomes <c>path.bak</c>. False (with the reason) when the disk refuses.</summary>
     public static bool Write(string path, SaveData data, out string? error, bool keepBackup = true, SaveLimits? limits = null)
     {
-        string text;
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        if (!TryEncode(data, buffer, out error)) return false;
+        return WriteEncoded(path, buffer.WrittenSpan, out error, keepBackup, limits, null);
+    }
+
+    public static bool Write(string path, SaveData data, bool keepBackup = true) => Write(path, data, out _, keepBackup);
+
+    [ThreadStatic] private static Utf8JsonWriter? encoder;
+
+    /// <summary>The record as the file holds it (pretty-printed UTF-8 JSON, the same text as <see cref="Serialize"/>),
+    /// appended to <paramref name="buffer"/>. False when the record holds a value JSON cannot (not a number).</summary>
+    public static bool TryEncode(SaveData data, IBufferWriter<byte> buffer, out string? error)
+    {
+        error = null;
+        // One writer per thread, pointed at the caller's buffer: a save then allocates no writer of its own.
+        var writer = encoder ??= new Utf8JsonWriter(Stream.Null, new JsonWriterOptions { Indented = true });
+        writer.Reset(buffer);
         try
         {
-            text = Serialize(data);
+            JsonSerializer.Serialize(writer, data, options);
+            writer.Flush();
+            return true;
         }
         catch (ArgumentException e)
         {
@@ -52,19 +71,49 @@ public static class SaveFileStore
             Log.Error("The save record could not be written: {0}", e.Message);
             return false;
         }
-        if (keepBackup) KeepBackup(path, limits);
-        if (SafeFile.TryWriteText(path, text, out error)) return true;
+        finally
+        {
+            writer.Reset(Stream.Null);
+        }
+    }
+
+    /// <summary>Writes an encoded record (from <see cref="TryEncode"/>) as <see cref="Write(string, SaveData, out string?, bool, SaveLimits?)"/> does.</summary>
+    /// <param name="previous">What this process last wrote there, when known: while the file is still that
+    /// one, the backup is made from memory without reading and checking the file again. Updated after the write.</param>
+    /// <param name="createFolder">False when a missing folder means the data folder is gone and must stay gone.</param>
+    public static bool WriteEncoded(string path, ReadOnlySpan<byte> bytes, out string? error, bool keepBackup, SaveLimits? limits, SavedFileMemo? previous, bool createFolder = true)
+    {
+        if (keepBackup) KeepBackup(path, limits, previous);
+        if (SafeFile.TryWriteBytes(path, bytes, out error, createFolder))
+        {
+            previous?.Remember(path, bytes, limits);
+            return true;
+        }
+        previous?.Forget();
         Log.Error("Could not write the save file {0}: {1}", path, error);
         return false;
     }
 
-    public static bool Write(string path, SaveData data, bool keepBackup = true) => Write(path, data, out _, keepBackup);
-
     // The backup is the last sound save: a file that fails the check (damaged on disk since it was
     // written, or edited) never replaces it. Failing to make it must not stop the save itself.
-    private static void KeepBackup(string path, SaveLimits? limits)
+    private static void KeepBackup(string path, SaveLimits? limits, SavedFileMemo? previous)
     {
-        var status = SafeFile.TryReadText(path, out var text, out var error);
+        string? error;
+        if (previous is not null && previous.Matches(path, limits))
+        {
+            // The file is still the one written last, checked then: copy it from memory.
+            if (previous.sound)
+            {
+                if (SafeFile.TryWriteBytes(path + BACKUP_SUFFIX, previous.Bytes, out error)) return;
+                Log.Warning("Could not keep the save backup: {0}", error);
+            }
+            else
+            {
+                Log.Warning("The save on disk is damaged ({0}); the backup keeps the older one", previous.problem);
+            }
+            return;
+        }
+        var status = SafeFile.TryReadText(path, out var text, out error);
         if (status == SafeReadStatus.Missing) return;
         if (status == SafeReadStatus.Read)
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using OreShop.Engine;
 
@@ -35,13 +36,42 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
     /// and exits with a message when it fails, since another copy of the game is running.</summary>
     public static bool TryAcquireLock() => SaveFileLock.TryAcquire(Application.persistentDataPath);
 
-    public static void ReleaseLock() => SaveFileLock.Release();
+    /// <summary>Writes what is still waiting, then gives the lock up: nothing is written after this.</summary>
+    public static void ReleaseLock()
+    {
+        writer.WaitIdle();
+        SaveFileLock.Release();
+    }
 
-    /// <summary>Writes the live game (<paramref name="resetSave"/> false) or a fresh record (true).</summary>
+    /// <summary>Waits until every save handed to the background writer is on disk (or has failed).</summary>
+    public static void WaitForWrites() => writer.WaitIdle();
+
+    internal static SaveFileWriter Writer => writer;
+
+    // One writer for the process: saves reach the disk in the order they were taken, whichever manager took them.
+    private static readonly SaveFileWriter writer = new();
+
     /// <summary>How many saves were asked for this run (each builds and writes the whole record).</summary>
     public int saveCount { get; private set; }
 
+    /// <summary>Writes the live game (<paramref name="resetSave"/> false) or a fresh record (true), and
+    /// waits until it is on disk: pause, quit, a level change and leaving the shop need it there.</summary>
     public void SaveGame(bool resetSave)
+    {
+        if (!HandOver(resetSave)) return;
+        writer.WaitIdle();
+        if (writer.TryTakeOutcome(out var outcome)) Report(outcome);
+    }
+
+    /// <summary>Takes the snapshot now and leaves the file work to the background writer; the outcome is
+    /// reported from a later frame. The autosave uses it, so a frame never waits for the disk.</summary>
+    public void SaveGameInBackground()
+    {
+        HandOver(false);
+    }
+
+    // Snapshots the record into bytes on the game thread (so it is consistent) and hands it to the writer.
+    private bool HandOver(bool resetSave)
     {
         saveCount++;
         SaveData data;
@@ -51,9 +81,8 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         }
         else
         {
-            var built = BuildSaveData();
-            if (built is null) return;
-            data = built;
+            if (!FillSaveData(snapshot)) return false;
+            data = snapshot;
         }
 
         if (string.IsNullOrEmpty(filePath)) filePath = DefaultFilePath();
@@ -63,31 +92,74 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         {
             Log.Error("Save skipped: another copy of the game uses {0}", folder);
             ReportSaveProblem("another copy running");
-            return;
+            return false;
         }
         if (writesBlocked)
         {
             Log.Error("Save skipped: the save file on disk could not be read this run and is left untouched");
             ReportSaveProblem("save file unreadable");
-            return;
+            return false;
         }
-        // The full save right after a level reset must not push the reset record into the backup:
-        // the backup keeps the last real progress until a second full save.
-        if (SaveFileStore.Write(filePath, data, out string? error, keepBackup: !lastWriteWasReset, limits))
-        {
-            lastWriteWasReset = resetSave;
-            saveProblem = null;
-        }
-        else
+        encoded.ResetWrittenCount();
+        if (!SaveFileStore.TryEncode(data, encoded, out string? error))
         {
             ReportSaveProblem(Plain(error));
+            return false;
         }
-        // The lifetime figures live in their own file, written at the same moments as the save.
-        if (Alive(StatisticsManager.Instance)) StatisticsManager.Instance.Save();
+        var job = new SaveFileWriter.Job
+        {
+            path = filePath,
+            lockPath = SaveFileLock.HeldPath ?? "",
+            bytes = Rent(encoded.WrittenSpan, out int length),
+            length = length,
+            reset = resetSave,
+            limits = limits,
+        };
+        var stats = StatisticsManager.Instance;
+        if (Alive(stats))
+        {
+            encoded.ResetWrittenCount();
+            if (stats.TryEncode(encoded))
+            {
+                job.statsPath = StatisticsManager.FilePath;
+                job.statsBytes = Rent(encoded.WrittenSpan, out job.statsLength);
+            }
+        }
+        writer.Enqueue(job);
+        return true;
+    }
+
+    private readonly SaveData snapshot = new();
+    private readonly ArrayBufferWriter<byte> encoded = new(2048);
+
+    private static byte[] Rent(ReadOnlySpan<byte> bytes, out int length)
+    {
+        var array = ArrayPool<byte>.Shared.Rent(bytes.Length);
+        bytes.CopyTo(array);
+        length = bytes.Length;
+        return array;
+    }
+
+    protected override void Update()
+    {
+        if (writer.TryTakeOutcome(out var outcome)) Report(outcome);
+    }
+
+    // Tells the player about the newest write that finished; a success clears the problem.
+    private void Report(SaveFileWriter.Outcome outcome)
+    {
+        if (outcome.written) saveProblem = null;
+        else ReportSaveProblem(Plain(outcome.error));
+    }
+
+    protected override void OnDestroy()
+    {
+        // The scene is going (a switch, a load, the end of the run): what was taken must reach the disk first.
+        writer.WaitIdle();
+        base.OnDestroy();
     }
 
     private bool writesBlocked;
-    private bool lastWriteWasReset;
     private SaveLimits? limits;
     private double lastNoticeTime = double.NegativeInfinity;
 
@@ -126,6 +198,8 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
     public SaveData? LoadGame()
     {
         if (string.IsNullOrEmpty(filePath)) filePath = DefaultFilePath();
+        // The slot is what was last handed over, not what happens to be on disk this instant.
+        writer.WaitIdle();
         limits ??= CurrentLimits();
         var data = SaveFileStore.Read(filePath, UnixClock.Now, limits, out bool protectFile);
         if (protectFile) writesBlocked = true;
@@ -150,31 +224,40 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
     /// </summary>
     public SaveData? BuildSaveData()
     {
+        var data = new SaveData();
+        return FillSaveData(data) ? data : null;
+    }
+
+    // Fills a record (the manager reuses one for every save) from the live game; false when nothing may be saved.
+    private bool FillSaveData(SaveData data)
+    {
         var game = GameManager.Instance;
         if (!Alive(game))
         {
             Log.Error("Save skipped: no GameManager");
-            return null;
+            return false;
         }
         if (!game.gameLoaded)
         {
             Log.Warning("Save skipped: the game has not finished loading");
-            return null;
+            return false;
         }
 
         double now = UnixClock.Now;
-        var data = new SaveData
-        {
-            currentLevel = game.currentLevel,
-            // When the game last ran, held back while an idle offer is unpaid.
-            exitTimestamp = game.GetExitTimestamp(),
-        };
+        data.currentLevel = game.currentLevel;
+        // When the game last ran, held back while an idle offer is unpaid.
+        data.exitTimestamp = game.GetExitTimestamp();
+        data.isBoostActive = false;
+        data.boostEndTimestamp = 0;
+        data.generatorLevels.Clear();
+        data.generatorSlotsUnlocked.Clear();
+        data.upgradesPurchased.Clear();
 
         if (!Alive(CurrencyController.Instance))
         {
             // Writing 0 coins over the player's save would lose them all.
             Log.Error("Save skipped: no wallet");
-            return null;
+            return false;
         }
         data.currentCoins = SafeCoins(CurrencyController.Instance.GetTotalCoins());
 
@@ -199,7 +282,7 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         }
 
         if (Alive(GameUpgradeManager.Instance)) data.upgradesPurchased.AddRange(GameUpgradeManager.Instance.GetPurchasedUpgradeIndices());
-        return data;
+        return true;
     }
 
     // The save holds what a sound record may: a balance that is not a number or beyond any play is
@@ -223,7 +306,7 @@ public class SaveLoadManager : SceneSingleton<SaveLoadManager>
         {
             yield return wait;
             var game = GameManager.Instance;
-            if (Alive(game) && game.gameLoaded) SaveGame(false);
+            if (Alive(game) && game.gameLoaded) SaveGameInBackground();
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using OreShop.Engine;
 
@@ -76,6 +78,31 @@ public sealed class StatisticsManager : SceneSingleton<StatisticsManager>
             return false;
         }
         return JsonFileStore.Write(FilePath, ToJson(), WHAT);
+    }
+
+    [ThreadStatic] private static Utf8JsonWriter? encoder;
+
+    /// <summary>The figures as <see cref="Save"/> writes them, appended to <paramref name="buffer"/>, for the
+    /// save's background writer; false (and logged) when the file on disk must be left alone.</summary>
+    public bool TryEncode(IBufferWriter<byte> buffer)
+    {
+        if (writesBlocked)
+        {
+            Log.Warning("Statistics not written: the statistics file on disk could not be read this run and is left untouched");
+            return false;
+        }
+        var w = encoder ??= new Utf8JsonWriter(Stream.Null, new JsonWriterOptions { Indented = true });
+        w.Reset(buffer);
+        w.WriteStartObject();
+        w.WriteNumber(PLAY_SECONDS_KEY, Math.Round(playSeconds, 1));
+        w.WriteNumber(COINS_KEY, double.IsFinite(coinsEarned) ? coinsEarned : double.MaxValue);
+        w.WriteNumber(ORDERS_KEY, ordersServed);
+        w.WriteNumber(UPGRADES_KEY, upgradesBought);
+        w.WriteNumber(LEVELS_KEY, levelsCompleted);
+        w.WriteEndObject();
+        w.Flush();
+        w.Reset(Stream.Null);
+        return true;
     }
 
     public static void RecordCoinsEarned(double amount)
