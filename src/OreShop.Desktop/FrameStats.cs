@@ -11,6 +11,7 @@ public sealed class FrameStats
 
     private readonly double[] times;
     private readonly long[] bytes;
+    private readonly FrameKind[] kinds;
     private int warmup = WARMUP_FRAMES;
     private int count;
     // Per phase of the frame: summed time and managed bytes over the measured frames.
@@ -27,6 +28,7 @@ public sealed class FrameStats
     {
         times = new double[Math.Max(1, frames)];
         bytes = new long[Math.Max(1, frames)];
+        kinds = new FrameKind[Math.Max(1, frames)];
     }
 
     public void BeginFrame()
@@ -57,11 +59,12 @@ public sealed class FrameStats
     }
 
     /// <summary>Records one frame; true once every frame has been measured.</summary>
-    public bool Add(double milliseconds, long allocatedBytes)
+    public bool Add(double milliseconds, long allocatedBytes, FrameKind kind = FrameKind.Quiet)
     {
         if (warmup > 0) { warmup--; return false; }
         times[count] = milliseconds;
         bytes[count] = allocatedBytes;
+        kinds[count] = kind;
         count++;
         return count == times.Length;
     }
@@ -83,6 +86,20 @@ public sealed class FrameStats
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder(256);
         sb.Append(inv, $"{{\"size\":\"{width}x{height}\",\"frames\":{count},\"medianMs\":{Percentile(sorted, 0.5):F2},\"p99Ms\":{Percentile(sorted, 0.99):F2},\"maxMs\":{sorted[^1]:F2},\"bytesPerFrame\":{(double)total / Math.Max(1, count):F1},\"framesThatAllocated\":{framesAllocating}");
+        // Quiet frames (nothing made, started, destroyed, paid, saved or logged) apart from event frames;
+        // a frame in which a collection ran is set aside: its count can show another thread's work.
+        long quiet = 0, quietBytes = 0, quietAllocating = 0, events = 0, eventBytes = 0, eventMost = 0, collected = 0;
+        for (int i = 0; i < count; i++)
+        {
+            switch (kinds[i])
+            {
+                case FrameKind.Quiet: quiet++; quietBytes += bytes[i]; if (bytes[i] > 0) quietAllocating++; break;
+                case FrameKind.Event: events++; eventBytes += bytes[i]; eventMost = Math.Max(eventMost, bytes[i]); break;
+                default: collected++; break;
+            }
+        }
+        sb.Append(inv, $",\"quietFrames\":{quiet},\"quietBytesPerFrame\":{(double)quietBytes / Math.Max(1, quiet):F1},\"quietFramesThatAllocated\":{quietAllocating}");
+        sb.Append(inv, $",\"eventFrames\":{events},\"eventBytesPerFrame\":{(double)eventBytes / Math.Max(1, events):F1},\"eventBytesMax\":{eventMost},\"collectedFrames\":{collected}");
         double n = Math.Max(1, count);
         for (int i = 0; i < (int)FramePhase.Count; i++)
         {
@@ -95,3 +112,6 @@ public sealed class FrameStats
         return sb.Append('}').ToString();
     }
 }
+
+/// <summary>What a measured frame was, for its allocation figure.</summary>
+public enum FrameKind : byte { Quiet, Event, Collected }

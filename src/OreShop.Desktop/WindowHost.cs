@@ -214,6 +214,8 @@ internal sealed class WindowHost
                 gap = 1.0 / 60.0;
             }
 
+            var events = bench is not null ? FrameEventProbe.Take(world) : default;
+            int collections = bench is not null ? GC.CollectionCount(0) : 0;
             long allocBefore = bench is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long ticksBefore = Stopwatch.GetTimestamp();
             bench?.BeginFrame();
@@ -257,7 +259,9 @@ internal sealed class WindowHost
                 long ticks = Stopwatch.GetTimestamp() - ticksBefore;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
                 bench.AddDrawn(sceneRenderer.LastDrawn());
-                if (bench.Add(ticks * 1000.0 / Stopwatch.Frequency, bytes))
+                var kind = GC.CollectionCount(0) != collections ? FrameKind.Collected
+                    : events.IsEventful(world) ? FrameKind.Event : FrameKind.Quiet;
+                if (bench.Add(ticks * 1000.0 / Stopwatch.Frequency, bytes, kind))
                 {
                     Console.WriteLine(bench.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                     return 0;

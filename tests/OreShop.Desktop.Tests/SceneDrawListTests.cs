@@ -217,4 +217,33 @@ public sealed class InstanceBatchesTests
         Assert.InRange(batches.KeptGroups, 6, 1 + 5 * 2 * InstanceBatches.RETIRE_FRAMES);
         Assert.Equal(6, batches.BatchCount);
     }
+
+    [Fact]
+    public void ShapesMovingBetweenGroupsAllocateNothingOnceTheFrameWasThatFull()
+    {
+        // A big group that forms anew (a crowd in a fresh colour, or shapes that took a finer mesh as
+        // they came closer) while small groups come and go: memory follows the frame's shape count.
+        var batches = new InstanceBatches();
+        int next = 0;
+        void Frame(int f)
+        {
+            batches.Clear();
+            var crowd = new Raylib_cs.Color((byte)(f / 40), (byte)9, (byte)9, (byte)255); // a new colour every 40 frames
+            for (int i = 0; i < 60; i++) batches.Add(3, crowd, System.Numerics.Matrix4x4.CreateTranslation(i, 0, 0));
+            for (int i = 0; i < 3; i++, next++)
+                batches.Add(2, new Raylib_cs.Color((byte)next, (byte)(next >> 8), (byte)200, (byte)255), System.Numerics.Matrix4x4.Identity);
+        }
+        int frame = 0;
+        for (; frame < 4 * InstanceBatches.RETIRE_FRAMES; frame++) Frame(frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (; frame < 8 * InstanceBatches.RETIRE_FRAMES; frame++) Frame(frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var crowd = batches.TransformsOf(0);
+        Assert.Equal(60, crowd.Length);
+        for (int i = 0; i < crowd.Length; i++) Assert.Equal(i, crowd[i].M41); // the order they were added in
+        Assert.Equal(1, batches.TransformsOf(1).Length);
+    }
 }

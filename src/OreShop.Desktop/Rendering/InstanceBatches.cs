@@ -8,10 +8,11 @@ namespace OreShop.Desktop;
 /// <summary>
 /// Shapes gathered by mesh (a shape at one level of detail) and colour, then drawn as one
 /// instanced call per group: a full shop is a few hundred shapes in a few dozen colours, and every
-/// separate draw costs more on software rendering than the pixels it fills. Each group keeps its
-/// array from frame to frame, so it only grows when that group is larger than ever before and a
-/// frame without new shapes allocates nothing. Groups unused for a while are retired and their
-/// arrays go to the next new group (customers' hats come in any colour, so new groups keep coming).
+/// separate draw costs more on software rendering than the pixels it fills. The frame's shapes are
+/// staged in one array and sorted into their groups before drawing, so memory follows the most
+/// shapes a frame ever had, not how they were spread over groups: shapes that change group (a
+/// finer mesh as they come closer, a new customer's hat colour) allocate nothing. Groups unused
+/// for a while are retired and their slots go to the next new group (hats come in any colour).
 /// </summary>
 internal sealed class InstanceBatches
 {
@@ -19,8 +20,9 @@ internal sealed class InstanceBatches
     {
         public int mesh;
         public RlColor color;
-        public Matrix4x4[] transforms;
         public int count;
+        /// <summary>Where the group's shapes start in the sorted array, and how many are placed so far.</summary>
+        public int offset, placed;
         public int frame;
         public long key;
     }
@@ -37,6 +39,11 @@ internal sealed class InstanceBatches
     private int[] order = new int[64];
     private int batchCount;
     private int frame;
+    // The frame's shapes as added (with their group), and sorted by group for drawing.
+    private Matrix4x4[] staged = new Matrix4x4[512];
+    private int[] stagedSlot = new int[512];
+    private Matrix4x4[] sorted = new Matrix4x4[512];
+    private bool isSorted;
 
     public int BatchCount => batchCount;
 
@@ -56,6 +63,7 @@ internal sealed class InstanceBatches
         frame++;
         batchCount = 0;
         InstanceCount = 0;
+        isSorted = false;
         if (frame % RETIRE_FRAMES == 0) Retire();
     }
 
@@ -81,7 +89,6 @@ internal sealed class InstanceBatches
             {
                 slot = known++;
                 if (slot == batches.Length) Array.Resize(ref batches, batches.Length * 2);
-                batches[slot].transforms = new Matrix4x4[4];
             }
             ref var fresh = ref batches[slot];
             fresh.mesh = mesh;
@@ -98,9 +105,44 @@ internal sealed class InstanceBatches
             if (batchCount == order.Length) Array.Resize(ref order, order.Length * 2);
             order[batchCount++] = slot;
         }
-        if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.count * 2);
-        b.transforms[b.count++] = model;
-        InstanceCount++;
+        b.count++;
+        int n = InstanceCount++;
+        if (n == staged.Length)
+        {
+            Array.Resize(ref staged, n * 2);
+            Array.Resize(ref stagedSlot, n * 2);
+            sorted = new Matrix4x4[n * 2];
+        }
+        staged[n] = model;
+        stagedSlot[n] = slot;
+        isSorted = false;
+    }
+
+    /// <summary>Places every staged shape in its group's run of the sorted array, keeping their order within a group.</summary>
+    private void Sort()
+    {
+        int offset = 0;
+        for (int i = 0; i < batchCount; i++)
+        {
+            ref var b = ref batches[order[i]];
+            b.offset = offset;
+            b.placed = 0;
+            offset += b.count;
+        }
+        for (int k = 0; k < InstanceCount; k++)
+        {
+            ref var b = ref batches[stagedSlot[k]];
+            sorted[b.offset + b.placed++] = staged[k];
+        }
+        isSorted = true;
+    }
+
+    /// <summary>The transforms of batch <paramref name="i"/>, in the order they were added.</summary>
+    public ReadOnlySpan<Matrix4x4> TransformsOf(int i)
+    {
+        if (!isSorted) Sort();
+        ref var b = ref batches[order[i]];
+        return sorted.AsSpan(b.offset, b.count);
     }
 
     /// <summary>
@@ -111,6 +153,7 @@ internal sealed class InstanceBatches
     /// </summary>
     public unsafe void Draw(Mesh[] meshes, RlMaterial round, RlMaterial flat, int flushEvery = int.MaxValue)
     {
+        if (!isSorted) Sort();
         int sinceFlush = 0;
         for (int i = 0; i < batchCount; i++)
         {
@@ -119,7 +162,7 @@ internal sealed class InstanceBatches
             sinceFlush += ShapeDetail.TrianglesOf(b.mesh) * b.count;
             var material = ShapeDetail.LitAtCorners(b.mesh) ? flat : round;
             material.Maps[0].Color = b.color;
-            fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(meshes[b.mesh], material, t, b.count);
+            fixed (Matrix4x4* t = &sorted[b.offset]) Raylib.DrawMeshInstanced(meshes[b.mesh], material, t, b.count);
         }
     }
 }

@@ -1,0 +1,40 @@
+using OreShop.Engine;
+
+namespace OreShop.Game;
+
+/// <summary>
+/// What happened in a frame, for allocation figures: a frame in which nothing was made, started or
+/// destroyed, nothing was paid, saved or logged is quiet, and a quiet frame must allocate nothing.
+/// Take a snapshot before the frame and ask <see cref="IsEventful"/> after it. Costs a few reads.
+/// </summary>
+public readonly struct FrameEventProbe
+{
+    private readonly long made, started, gone, logged;
+    private readonly int saved;
+    private readonly double coins;
+
+    private FrameEventProbe(World world)
+    {
+        made = world.CreatedObjectCount;
+        started = world.StartedComponentCount;
+        gone = world.DestroyedObjectCount;
+        logged = Log.lineCount;
+        var saves = SaveLoadManager.Instance;
+        saved = saves ? saves.saveCount : 0;
+        var wallet = CurrencyController.Instance;
+        coins = wallet ? wallet.GetTotalCoins() : 0;
+    }
+
+    public static FrameEventProbe Take(World world) => new(world);
+
+    /// <summary>Whether anything an allocation may belong to happened since the snapshot.</summary>
+    public bool IsEventful(World world)
+    {
+        var saves = SaveLoadManager.Instance;
+        var wallet = CurrencyController.Instance;
+        return world.CreatedObjectCount != made || world.StartedComponentCount != started
+            || world.DestroyedObjectCount != gone || Log.lineCount != logged
+            || (saves ? saves.saveCount : 0) != saved
+            || (wallet ? wallet.GetTotalCoins() : 0) != coins;
+    }
+}
