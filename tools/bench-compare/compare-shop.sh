@@ -6,7 +6,7 @@
 #   OREBENCH_DRAWN=1 in the environment measures them all with the picture-only work a window does.
 # Prints, per checkout, min/median/max of the mean frame time, of the processor time per frame (where
 # the bench reports it; steadier than the wall clock on a busy machine) and of the quiet-frame allocation,
-# and what the run earned (the same figures mean the same shop was simulated).
+# of the save frames' allocation, and what the run earned (the same figures mean the same shop was simulated).
 set -euo pipefail
 runs=${RUNS:-5}; secs=${GAME_SECONDS:-3600}; core=${CORE:-3}
 out=$(mktemp -d)
@@ -23,9 +23,11 @@ n=0
 for dir in "$@"; do
   n=$((n + 1))
   ms=$(grep -h "mean frame time" "$out"/$n.* | awk '{print $5}' | stats)
-  cpu=$(grep -h "processor time" "$out"/$n.* | awk '{print $4}' | stats)
+  # older builds print no processor time: leave the figure empty for them
+  cpu=$( (grep -h "processor time" "$out"/$n.* || true) | awk '{print $4}' | stats)
   bytes=$(grep -h "quiet frames" "$out"/$n.* | awk '{print $5}' | stats)
+  saves=$(grep -h "save frames" "$out"/$n.* | awk '{print $5}' | stats)
   earned=$(grep -h "earned" "$out/$n.1" | sed 's/^ *earned *: //; s/; warnings.*//')
   echo "$dir"
-  echo "  mean frame ms: $ms | processor ms/frame: ${cpu:-n/a} | quiet B/frame: $bytes | $earned"
+  echo "  mean frame ms: $ms | processor ms/frame: ${cpu:-n/a} | quiet B/frame: $bytes | save B/frame: $saves | $earned"
 done
