@@ -55,6 +55,7 @@ public static class ShopBench
         // Processor time besides the wall clock: on a busy machine a run pinned to one core still
         // waits for others there, which the wall clock counts and the processor time does not.
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        long saveTicks = 0, saveMaxTicks = 0;
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
@@ -63,12 +64,20 @@ public static class ShopBench
             long lines = Log.lineCount;
             double coins = CurrencyController.Instance.GetTotalCoins();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             world.Step(FRAME);
+            long took = Stopwatch.GetTimestamp() - start;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (world.CreatedObjectCount != made || world.StartedComponentCount != started) arrival.Add(bytes);
             else if (world.DestroyedObjectCount != gone) departure.Add(bytes);
             else if (CurrencyController.Instance.GetTotalCoins() != coins) delivery.Add(bytes);
-            else if (saves && saves.saveCount != saved) save.Add(bytes);
+            else if (saves && saves.saveCount != saved)
+            {
+                save.Add(bytes);
+                // What a save costs the frame that takes it: the hitch a window would show.
+                saveTicks += took;
+                saveMaxTicks = Math.Max(saveMaxTicks, took);
+            }
             else if (Log.lineCount != lines) logged.Add(bytes);
             else quiet.Add(bytes);
         }
@@ -80,6 +89,8 @@ public static class ShopBench
         Console.WriteLine($"  simulated        : {gameSeconds:F0} game s in {wall:F2} wall s = {gameSeconds / wall:F0} x real time");
         Console.WriteLine($"  mean frame time  : {wall * 1000.0 / frames:F4} ms");
         Console.WriteLine($"  processor time   : {cpu / frames:F4} ms per frame, all threads");
+        double tickMs = 1000.0 / Stopwatch.Frequency;
+        Console.WriteLine($"  save frame time  : {(save.count > 0 ? saveTicks * tickMs / save.count : 0):F3} ms mean, {saveMaxTicks * tickMs:F3} ms at most");
         Console.WriteLine($"  quiet frames     : {quiet}");
         Console.WriteLine($"  arrival frames   : {arrival}");
         Console.WriteLine($"  departure frames : {departure}");
@@ -106,6 +117,7 @@ public static class ShopBench
     private sealed class Tally
     {
         private long frames, bytes, allocating, most;
+        public long count => frames;
 
         public void Add(long b)
         {
