@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using OreShop.Desktop;
 
 namespace OreShop.Desktop.Tests;
@@ -48,23 +47,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
-    private static (int exitCode, string stdout, string stderr) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "OreShop.Desktop.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        string stdout = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, stdout, stderr.Result);
-    }
+    private static (int exitCode, string stdout, string stderr) Run(params string[] args) => HostProcess.Run(args);
 
     [Theory]
     [InlineData("/dev/null", "is a device")]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using OreShop.Desktop;
 
 namespace OreShop.Desktop.Tests;
@@ -23,27 +22,15 @@ public sealed class DisplayProbeTests
     }
 
     [Fact]
-    public async Task AnUnreachableDisplay_EndsTheStartWithOneLine_InsteadOfACrash()
+    public void AnUnreachableDisplay_EndsTheStartWithOneLine_InsteadOfACrash()
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        string shot = Path.Combine(Path.GetTempPath(), $"oreshop-nodisplay-{Environment.ProcessId}.png");
+        var run = HostProcess.Run(new[] { "--screenshot", shot, "--frames", "1" }, env =>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "OreShop.Desktop.dll"));
-        start.ArgumentList.Add("--screenshot");
-        start.ArgumentList.Add(Path.Combine(Path.GetTempPath(), $"oreshop-nodisplay-{Environment.ProcessId}.png"));
-        start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("1");
-        start.Environment["DISPLAY"] = ":987"; // no server listens there
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000));
-        Assert.Equal(3, p.ExitCode);
-        Assert.Contains("the display \":987\" (DISPLAY) cannot be reached", await stderr);
+            env["DISPLAY"] = ":987"; // no server listens there
+            env.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(3, run.exitCode);
+        Assert.Contains("the display \":987\" (DISPLAY) cannot be reached", run.stderr);
     }
 }

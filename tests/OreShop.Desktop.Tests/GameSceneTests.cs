@@ -4,28 +4,8 @@ using OreShop.Game;
 namespace OreShop.Desktop.Tests;
 
 /// <summary>The host's side of the game scene: its start-up flags and keys, without a window.</summary>
-public sealed class GameSceneTests : IDisposable
+public sealed class GameSceneTests : FreshWorldTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "oreshop-scene-" + Guid.NewGuid().ToString("N"));
-
-    public GameSceneTests()
-    {
-        Directory.CreateDirectory(dataDir);
-        Application.persistentDataPath = dataDir;
-        Application.ResetForTests();
-        SaveLoadManager.ReleaseLock();
-        Log.ClearSinks();
-        Resources.Clear();
-        World.Create();
-    }
-
-    public void Dispose()
-    {
-        SaveLoadManager.ReleaseLock();
-        Log.ClearSinks();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
-
     private static void Run(GameScene scene, float seconds)
     {
         for (int i = 0; i < (int)(seconds * 60f); i++)

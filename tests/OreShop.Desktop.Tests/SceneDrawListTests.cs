@@ -7,28 +7,8 @@ namespace OreShop.Desktop.Tests;
 /// The world's draw list over the busiest shop (the benchmark one): levels of detail change which
 /// mesh draws a shape, never whether it is drawn, and gathering a quiet frame allocates nothing.
 /// </summary>
-public sealed class SceneDrawListTests : IDisposable
+public sealed class SceneDrawListTests : FreshWorldTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "oreshop-drawlist-" + Guid.NewGuid().ToString("N"));
-
-    public SceneDrawListTests()
-    {
-        Directory.CreateDirectory(dataDir);
-        Application.persistentDataPath = dataDir;
-        Application.ResetForTests();
-        SaveLoadManager.ReleaseLock();
-        Log.ClearSinks();
-        Resources.Clear();
-        World.Create();
-    }
-
-    public void Dispose()
-    {
-        SaveLoadManager.ReleaseLock();
-        Log.ClearSinks();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
-
     /// <summary>The full level-4 shop, stepped until the benchmark has filled it and a little beyond.</summary>
     private static RenderRegistry BusyShop(int width, int height)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using OreShop.Desktop;
 
 namespace OreShop.Desktop.Tests;
@@ -75,25 +74,11 @@ public class ToolRunDataTests
         }
 
         public (int exitCode, string stdout, string stderr) Run(string line)
-        {
-            var host = Path.Combine(AppContext.BaseDirectory, "OreShop.Desktop.dll");
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            => HostProcess.Run(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), env =>
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("exec");
-            start.ArgumentList.Add(host);
-            foreach (var a in line.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(a);
-            start.Environment["HOME"] = home;
-            start.Environment.Remove("XDG_DATA_HOME");
-            using var p = Process.Start(start)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            string stdout = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return (p.ExitCode, stdout, stderr.Result);
-        }
+                env["HOME"] = home;
+                env.Remove("XDG_DATA_HOME");
+            });
 
         public void AssertSaveUntouched()
         {
