@@ -45,17 +45,13 @@ public class HeadlessShopTests
         shop.Run(120f); // pools, caches and lists grow to their working size first
 
         var world = World.Current;
-        var saves = SaveLoadManager.Instance;
         int quiet = 0, allocating = 0, collected = 0;
         long most = 0;
         var first = new List<(int frame, long bytes)>();
         const int FRAMES = 5 * 60 * 60;
         for (int f = 0; f < FRAMES; f++)
         {
-            long made = world.CreatedObjectCount, started = world.StartedComponentCount, gone = world.DestroyedObjectCount;
-            int saved = saves.saveCount;
-            long logged = Log.lineCount;
-            double coins = CurrencyController.Instance.GetTotalCoins();
+            var events = FrameEventProbe.Take(world);
             int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             shop.Step();
@@ -63,10 +59,7 @@ public class HeadlessShopTests
             // A collection started by another thread of the test run retires this thread's
             // allocation buffer, which the count shows as allocated: such a frame proves nothing.
             if (GC.CollectionCount(0) != collections) { collected++; continue; }
-            bool eventful = world.CreatedObjectCount != made || world.StartedComponentCount != started
-                || world.DestroyedObjectCount != gone || saves.saveCount != saved || Log.lineCount != logged
-                || CurrencyController.Instance.GetTotalCoins() != coins;
-            if (eventful) continue;
+            if (events.IsEventful(world)) continue;
             quiet++;
             if (bytes == 0) continue;
             allocating++;
