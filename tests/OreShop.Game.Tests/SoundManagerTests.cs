@@ -69,9 +69,38 @@ public sealed class SoundManagerTests : IDisposable
 
         Run(2.1f);
         Assert.False(emitter.isPlaying); // heard for the two seconds that were left
-        Assert.True(emitter);
+        Assert.True(emitter.isActiveAndEnabled);
         Run(0.95f);
-        Assert.False(emitter); // gone three seconds after it started
+        // Three seconds after it started it is handed back: silent, inactive, found by nobody.
+        Assert.False(emitter.isPlaying);
+        Assert.False(emitter.gameObject.activeInHierarchy);
+        Assert.Empty(OneShots(threeSeconds));
+
+        // The next sound takes the same emitter, set up afresh, at its own place.
+        var other = AudioClip.CreateSilent("Other", 0.5f);
+        sound.PlaySound(other, 0f, sound.transform, 1f, 0f);
+        var again = Assert.Single(OneShots(other));
+        Assert.Same(emitter, again);
+        Assert.Equal((Vector3.Zero, 0f, 1f, true), (again.transform.position, again.time, again.volume, again.isPlaying));
+    }
+
+    [Fact]
+    public void OverlappingSoundsEachHaveAnEmitterAndIdleOnesAreCapped()
+    {
+        var sound = EffectsAndSoundBuilder.BuildSound();
+        for (int i = 0; i < SoundManager.MAX_IDLE_EMITTERS + 6; i++) sound.PlaySound(threeSeconds, 0f, sound.transform, 1f, 0f);
+        var playing = OneShots(threeSeconds);
+        Assert.Equal(SoundManager.MAX_IDLE_EMITTERS + 6, playing.Distinct().Count());
+        Assert.All(playing, s => Assert.True(s.isPlaying));
+
+        Run(3.05f);
+        Assert.Empty(OneShots(threeSeconds));
+        // Those beyond the idle cap are let go; the rest wait, inactive, for the next sounds.
+        Assert.Equal(SoundManager.MAX_IDLE_EMITTERS, EngineObject.FindObjectsByType<AudioSource>(includeInactive: true).Count(s => s.gameObject.name == "SoundFX"));
+        long made = World.Current.CreatedObjectCount;
+        for (int i = 0; i < SoundManager.MAX_IDLE_EMITTERS; i++) sound.PlaySound(threeSeconds, 0f, sound.transform, 1f, 0f);
+        Assert.Equal(made, World.Current.CreatedObjectCount);
+        Assert.Equal(SoundManager.MAX_IDLE_EMITTERS, OneShots(threeSeconds).Length);
     }
 
     [Fact]

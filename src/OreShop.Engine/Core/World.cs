@@ -67,6 +67,10 @@ public sealed partial class World
     /// <summary>Components whose Start ever ran: a thing made in one frame starts in the next, and the
     /// two frames together are its arrival.</summary>
     public long StartedComponentCount { get; private set; }
+    /// <summary>Times a pooled copy was taken back into play (<see cref="ComponentPool{T}"/>): an
+    /// arrival as much as a new object is, though nothing was made.</summary>
+    public long ReusedObjectCount { get; private set; }
+    internal void CountReuse() => ReusedObjectCount++;
     /// <summary>Objects that ever died in this world.</summary>
     public long DestroyedObjectCount { get; private set; }
     public bool InFrame => inFrame;

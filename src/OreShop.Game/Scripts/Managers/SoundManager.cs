@@ -6,8 +6,9 @@ namespace OreShop.Game;
 
 /// <summary>
 /// The scene-wide audio service: the looping background music and one-shot sounds at a place in
-/// the world, now or after a delay, from a clip or a random clip of a list. Every one-shot gets its
-/// own short-lived emitter, so sounds overlap freely. The mute switch silences everything; it and
+/// the world, now or after a delay, from a clip or a random clip of a list. Every one-shot gets an
+/// emitter of its own for the clip's length, so sounds overlap freely; emitters are reused, since
+/// the shop plays several sounds a second. The mute switch silences everything; it and
 /// the sound and music volumes are the player's settings, remembered across runs.
 /// </summary>
 public sealed class SoundManager : SceneSingleton<SoundManager>
@@ -34,7 +35,10 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     /// <summary>0–1 on top of <see cref="MUSIC_VOLUME"/>.</summary>
     public float musicVolume = 1f;
 
-    [NotCloned] private readonly List<AudioSource> liveOneShots = new(16);
+    /// <summary>Emitters of sounds still sounding, and when each one's clip is over.</summary>
+    [NotCloned] private readonly List<(AudioSource emitter, double due, ComponentPool<AudioSource> pool)> liveOneShots = new(16);
+    [NotCloned] private ComponentPool<AudioSource>? emitters;
+    [NotCloned] private AudioSource? emittersTemplate;
 
     public static string SettingsPath => SettingsStore.FilePath;
 
@@ -138,21 +142,41 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         }
         // Read the place now: a delayed sound follows its target; a target gone meanwhile leaves its last place.
         var position = Alive(targetPos) ? targetPos.position : fallbackPosition;
-        var emitter = Instantiate(soundFX, position, Quaternion.Identity);
+        if (emitters is null || !ReferenceEquals(emittersTemplate, soundFX))
+        {
+            emitters = new ComponentPool<AudioSource>(soundFX, MAX_IDLE_EMITTERS);
+            emittersTemplate = soundFX;
+        }
+        var emitter = emitters.Take(position, Quaternion.Identity);
         emitter.clip = clip;
         emitter.volume = volume * soundVolume;
+        emitter.pitch = soundFX.pitch;
+        emitter.mute = soundFX.mute;
         emitter.loop = false;
         emitter.time = startTime;
         emitter.Play();
-        Destroy(emitter.gameObject, clip.length);
-        PruneOneShots();
-        liveOneShots.Add(emitter);
+        // The emitter is handed back once the clip's full length has passed, wherever it started in it.
+        liveOneShots.Add((emitter, Time.timeAsDouble + clip.length, emitters));
     }
 
-    private void PruneOneShots()
+    /// <summary>Idle emitters kept for the next sounds; more than this many at once are made and let go.</summary>
+    public const int MAX_IDLE_EMITTERS = 24;
+
+    protected override void Update() => ReturnFinishedOneShots(false);
+
+    /// <summary>Hands back the emitters whose clips are over (all of them when <paramref name="all"/>); drops dead ones.</summary>
+    private void ReturnFinishedOneShots(bool all)
     {
+        double now = Time.timeAsDouble;
         for (int i = liveOneShots.Count - 1; i >= 0; i--)
-            if (!liveOneShots[i].IsAliveAndNotDying) liveOneShots.RemoveAt(i);
+        {
+            var (emitter, due, pool) = liveOneShots[i];
+            if (!emitter.IsAliveAndNotDying) { liveOneShots.RemoveAt(i); continue; }
+            if (!all && due > now + 1e-7) continue;
+            liveOneShots.RemoveAt(i);
+            emitter.Stop();
+            pool.Return(emitter);
+        }
     }
 
     /// <summary>Mutes or unmutes everything at once and remembers the choice for the next run.</summary>
@@ -162,9 +186,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         if (muted)
         {
             if (Alive(backgroundMusicSource) && backgroundMusicSource.isPlaying) backgroundMusicSource.Stop();
-            PruneOneShots();
-            foreach (var s in liveOneShots) s.Stop();
-            liveOneShots.Clear();
+            ReturnFinishedOneShots(true);
         }
         else if (backgroundMusic is not null && Alive(backgroundMusicSource) && !backgroundMusicSource.isPlaying)
         {

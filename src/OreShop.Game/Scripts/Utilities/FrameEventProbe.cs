@@ -3,8 +3,9 @@ using OreShop.Engine;
 namespace OreShop.Game;
 
 /// <summary>
-/// What happened in a frame, for allocation figures: a frame in which nothing was made, started or
-/// destroyed, nothing was paid, saved or logged is quiet, and a quiet frame must allocate nothing.
+/// What happened in a frame, for allocation figures: a frame in which nothing was made (or taken
+/// from a pool), started or destroyed, nothing was paid, saved or logged is quiet, and a quiet
+/// frame must allocate nothing.
 /// Take a snapshot before the frame and ask <see cref="IsEventful"/> after it. Costs a few reads.
 /// </summary>
 public readonly struct FrameEventProbe
@@ -15,7 +16,7 @@ public readonly struct FrameEventProbe
 
     private FrameEventProbe(World world)
     {
-        made = world.CreatedObjectCount;
+        made = world.CreatedObjectCount + world.ReusedObjectCount;
         started = world.StartedComponentCount;
         gone = world.DestroyedObjectCount;
         logged = Log.lineCount;
@@ -32,7 +33,7 @@ public readonly struct FrameEventProbe
     {
         var saves = SaveLoadManager.Instance;
         var wallet = CurrencyController.Instance;
-        return world.CreatedObjectCount != made || world.StartedComponentCount != started
+        return world.CreatedObjectCount + world.ReusedObjectCount != made || world.StartedComponentCount != started
             || world.DestroyedObjectCount != gone || Log.lineCount != logged
             || (saves ? saves.saveCount : 0) != saved
             || (wallet ? wallet.GetTotalCoins() : 0) != coins;

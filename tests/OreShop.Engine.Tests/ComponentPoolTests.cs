@@ -1,0 +1,81 @@
+using System.Numerics;
+using OreShop.Engine;
+
+namespace OreShop.Engine.Tests;
+
+public class ComponentPoolTests
+{
+    private sealed class Glint : Component
+    {
+        public int enables, disables;
+        protected override void OnEnable() => enables++;
+        protected override void OnDisable() => disables++;
+    }
+
+    private readonly Glint template;
+
+    public ComponentPoolTests()
+    {
+        World.Create();
+        template = GameObject.CreateTemplate("Glint").AddComponent<Glint>();
+    }
+
+    [Fact]
+    public void AReturnedCopyIsTakenAgainInsteadOfANewOne()
+    {
+        var pool = new ComponentPool<Glint>(template, maxIdle: 4);
+        var world = World.Current;
+        var first = pool.Take(new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal((1L, 0L), (world.CreatedObjectCount, world.ReusedObjectCount));
+        Assert.Null(first.transform.parent);
+        Assert.True(first.isActiveAndEnabled);
+
+        pool.Return(first);
+        Assert.False(first.gameObject.activeInHierarchy);
+        Assert.Equal(1, first.disables);
+        Assert.Empty(EngineObject.FindObjectsByType<Glint>());
+
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        var again = pool.Take(new Vector3(4, 0, 0), turn);
+        Assert.Same(first, again);
+        Assert.Equal((1L, 1L), (world.CreatedObjectCount, world.ReusedObjectCount));
+        Assert.Equal((new Vector3(4, 0, 0), 2), (again.transform.position, again.enables));
+        Assert.Equal(turn, again.transform.rotation);
+
+        // One still in use is never handed out twice.
+        var second = pool.Take(Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(again, second);
+        Assert.Equal((2, 0), (pool.Count, pool.IdleCount));
+    }
+
+    [Fact]
+    public void IdleCopiesAreCappedAndDeadOnesLeaveThePool()
+    {
+        var pool = new ComponentPool<Glint>(template, maxIdle: 2);
+        var copies = Enumerable.Range(0, 5).Select(_ => pool.Take(Vector3.Zero, Quaternion.Identity)).ToList();
+        foreach (var c in copies) pool.Return(c);
+        World.Current.Step(1 / 60f);
+        Assert.Equal((2, 2), (pool.Count, pool.IdleCount));
+        Assert.Equal(3, copies.Count(c => !c));
+
+        // A copy deactivated by someone else is idle too; one destroyed by someone else is gone.
+        var a = pool.Take(Vector3.Zero, Quaternion.Identity);
+        var b = pool.Take(Vector3.Zero, Quaternion.Identity);
+        a.gameObject.SetActive(false);
+        EngineObject.Destroy(b.gameObject);
+        Assert.Equal((1, 1), (pool.Count, pool.IdleCount));
+        Assert.Same(a, pool.Take(Vector3.Zero, Quaternion.Identity));
+        pool.Return(b); // a dead copy given back is ignored
+        World.Current.Step(1 / 60f);
+        Assert.NotSame(b, pool.Take(Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void OnlyItsOwnCopiesGoBack()
+    {
+        var pool = new ComponentPool<Glint>(template);
+        var stranger = new GameObject("Stranger").AddComponent<Glint>();
+        Assert.Throws<ArgumentException>(() => pool.Return(stranger));
+        Assert.True(stranger.isActiveAndEnabled);
+    }
+}
