@@ -10,6 +10,8 @@ public abstract class Component : EngineObject
     [NotCloned] internal GameObject? owner;
     [NotCloned] internal int creationIndex;
     [NotCloned] internal ComponentHooks hooks;
+    // Which of the world's update lists it is in now (a subset of the per-frame hooks it has).
+    [NotCloned] internal ComponentHooks listedIn;
     private bool enabledFlag = true;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached");
@@ -84,4 +86,6 @@ internal enum ComponentHooks
     FixedUpdate = 4,
     Pause = 8,
     Quit = 16,
+    /// <summary>The hooks called every frame, each from a list of its own.</summary>
+    Frame = Update | LateUpdate | FixedUpdate,
 }

@@ -17,15 +17,15 @@ public sealed partial class World
     public const float MAX_FRAME_DURATION = 1f / 3f;
 
     internal readonly List<GameObject> objects = new(256);
-    private readonly List<Component> updaters = new(256);
-    private readonly List<Component> lateUpdaters = new(64);
-    private readonly List<Component> fixedUpdaters = new(64);
+    // Only the components that may run now are in these: see UpdateList.
+    private readonly UpdateList updaters = new(ComponentHooks.Update);
+    private readonly UpdateList lateUpdaters = new(ComponentHooks.LateUpdate);
+    private readonly UpdateList fixedUpdaters = new(ComponentHooks.FixedUpdate);
     private readonly List<Component> appListeners = new(32);
     private readonly List<Component> pendingStart = new(64);
     private readonly List<Component> startBatch = new(64);
     private readonly List<EngineObject> destroyQueue = new(32);
     private readonly List<DelayedDestroy> delayedDestroys = new(16);
-    private readonly List<WorldSystem> systems = new(8);
     internal readonly RoutineScheduler routines = new();
     public readonly SceneManager scenes;
 
@@ -74,24 +74,8 @@ public sealed partial class World
     /// <summary>Objects that ever died in this world.</summary>
     public long DestroyedObjectCount { get; private set; }
     public bool InFrame => inFrame;
-
-    // ---------- systems ----------
-
-    /// <summary>The world's one instance of a frame system (physics, navigation, tweens, UI events…), made on first use.</summary>
-    public T GetSystem<T>() where T : WorldSystem, new()
-    {
-        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
-        var s = new T { world = this };
-        systems.Add(s);
-        s.OnAttached();
-        return s;
-    }
-
-    public T? FindSystem<T>() where T : WorldSystem
-    {
-        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
-        return null;
-    }
+    /// <summary>How many components the Update pass visits now.</summary>
+    internal int UpdateListCount => updaters.Count;
 
     // ---------- registration and lifecycle ----------
 
@@ -122,11 +106,8 @@ public sealed partial class World
     {
         c.creationIndex = nextCreationIndex++;
         c.hooks = HookTable.Of(c.GetType());
-        if ((c.hooks & ComponentHooks.Update) != 0) updaters.Add(c);
-        if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateUpdaters.Add(c);
-        if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
         if ((c.hooks & (ComponentHooks.Pause | ComponentHooks.Quit)) != 0) appListeners.Add(c);
-        for (int i = 0; i < systems.Count; i++) systems[i].OnComponentAdded(c);
+        for (int i = 0; i < componentAddedSystems.Count; i++) componentAddedSystems[i].OnComponentAdded(c);
     }
 
     internal void OnComponentAdded(GameObject go, Component c)
@@ -164,6 +145,7 @@ public sealed partial class World
                 break;
             case LifecycleStage.Disabled:
                 c.MoveTo(LifecycleStage.Started);
+                JoinUpdates(c);
                 break;
             default:
                 return; // not awake yet, already enabled, or dying
@@ -176,14 +158,33 @@ public sealed partial class World
         switch (c.state)
         {
             case LifecycleStage.Enabled: c.MoveTo(LifecycleStage.Awake); break;
-            case LifecycleStage.Started: c.MoveTo(LifecycleStage.Disabled); break;
+            case LifecycleStage.Started: c.MoveTo(LifecycleStage.Disabled); LeaveUpdates(c); break;
             case LifecycleStage.Dying when WasEnabled(c.stateBeforeDying):
                 // Switched off while dying: its death then has no OnDisable left to call.
                 c.stateBeforeDying = c.stateBeforeDying == LifecycleStage.Started ? LifecycleStage.Disabled : LifecycleStage.Awake;
+                LeaveUpdates(c);
                 break;
             default: return;
         }
         c.CallOnDisable();
+    }
+
+    /// <summary>Into the update lists of its hooks, at its place: it has started and may run.
+    /// A dying component stays in them until it is dead (it is skipped), since it may yet be revived.</summary>
+    private void JoinUpdates(Component c)
+    {
+        if ((c.hooks & ComponentHooks.Frame) == 0) return;
+        updaters.Add(c);
+        lateUpdaters.Add(c);
+        fixedUpdaters.Add(c);
+    }
+
+    private void LeaveUpdates(Component c)
+    {
+        if (c.listedIn == ComponentHooks.None) return;
+        updaters.Remove(c);
+        lateUpdaters.Remove(c);
+        fixedUpdaters.Remove(c);
     }
 
     private static bool WasEnabled(LifecycleStage s) => s is LifecycleStage.Enabled or LifecycleStage.Started;
@@ -366,9 +367,9 @@ public sealed partial class World
         if (before != LifecycleStage.Created) SafeCall(c, static x => x.CallOnDestroy());
         c.MoveTo(LifecycleStage.Destroyed);
         anyDied = true;
-        diedHooks |= c.hooks;
+        diedHooks |= c.listedIn | (c.hooks & ~ComponentHooks.Frame);
         routines.StopAllOf(c);
-        for (int i = 0; i < systems.Count; i++) systems[i].OnComponentDestroyed(c);
+        for (int i = 0; i < componentDestroyedSystems.Count; i++) componentDestroyedSystems[i].OnComponentDestroyed(c);
     }
 
     private static void SafeCall(Component c, Action<Component> call)
@@ -418,13 +419,13 @@ public sealed partial class World
         anyDied = false;
         var hooks = diedHooks;
         diedHooks = ComponentHooks.None;
-        if ((hooks & ComponentHooks.Update) != 0) updaters.RemoveAll(DeadComponent);
-        if ((hooks & ComponentHooks.LateUpdate) != 0) lateUpdaters.RemoveAll(DeadComponent);
-        if ((hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdaters.RemoveAll(DeadComponent);
+        if ((hooks & ComponentHooks.Update) != 0) updaters.RemoveDead();
+        if ((hooks & ComponentHooks.LateUpdate) != 0) lateUpdaters.RemoveDead();
+        if ((hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdaters.RemoveDead();
         if ((hooks & (ComponentHooks.Pause | ComponentHooks.Quit)) != 0) appListeners.RemoveAll(DeadComponent);
         if (pendingStart.Count > 0) pendingStart.RemoveAll(DeadComponent);
         RemoveDeadObjects();
-        for (int i = 0; i < systems.Count; i++) systems[i].OnDeadRemoved();
+        for (int i = 0; i < deadRemovedSystems.Count; i++) deadRemovedSystems[i].OnDeadRemoved();
     }
 
     // ---------- the frame ----------
@@ -442,7 +443,7 @@ public sealed partial class World
         inFrame = true;
         Time.Advance(frameDuration);
 
-        for (int i = 0; i < systems.Count; i++) systems[i].OnInput();
+        for (int i = 0; i < inputSystems.Count; i++) inputSystems[i].OnInput();
 
         // Start comes before a component's first update of any kind, fixed ones included.
         RunStarts();
@@ -453,19 +454,19 @@ public sealed partial class World
             fixedAccumulator -= FIXED_STEP;
             steps++;
             Time.BeginFixedStep();
-            RunList(fixedUpdaters, Phase.Fixed);
-            for (int i = 0; i < systems.Count; i++) systems[i].OnFixedStep();
+            fixedUpdaters.Run();
+            for (int i = 0; i < fixedStepSystems.Count; i++) fixedStepSystems[i].OnFixedStep();
             Time.EndFixedStep();
         }
         if (fixedAccumulator >= FIXED_STEP) fixedAccumulator %= FIXED_STEP; // the rest is dropped
 
         RunStarts();
-        RunList(updaters, Phase.Update);
-        for (int i = 0; i < systems.Count; i++) systems[i].OnAfterUpdate();
+        updaters.Run();
+        for (int i = 0; i < afterUpdateSystems.Count; i++) afterUpdateSystems[i].OnAfterUpdate();
         routines.ResumeAll(Time.frameCount);
-        for (int i = 0; i < systems.Count; i++) systems[i].OnAnimate();
-        RunList(lateUpdaters, Phase.Late);
-        for (int i = 0; i < systems.Count; i++) systems[i].OnAfterLateUpdate();
+        for (int i = 0; i < animateSystems.Count; i++) animateSystems[i].OnAnimate();
+        lateUpdaters.Run();
+        for (int i = 0; i < afterLateUpdateSystems.Count; i++) afterLateUpdateSystems[i].OnAfterLateUpdate();
     }
 
     public void EndFrame()
@@ -474,8 +475,6 @@ public sealed partial class World
         inFrame = false;
         scenes.RunPendingLoad();
     }
-
-    private enum Phase { Update, Late, Fixed }
 
     private void RunStarts()
     {
@@ -491,33 +490,12 @@ public sealed partial class World
             var c = startBatch[i];
             if (c.state != LifecycleStage.Enabled) continue;
             c.MoveTo(LifecycleStage.Started);
+            JoinUpdates(c);
             StartedComponentCount++;
             try { c.CallStart(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.Start on {c.owner?.name}"); }
         }
         startBatch.Clear();
-    }
-
-    private static void RunList(List<Component> list, Phase phase)
-    {
-        int count = list.Count; // components added during the pass get their first call next frame
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            // Started means "Start has run, enabled on an object active in the hierarchy, not dying".
-            if (c.state != LifecycleStage.Started) continue;
-            var go = c.owner!;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Update: c.CallUpdate(); break;
-                    case Phase.Late: c.CallLateUpdate(); break;
-                    default: c.CallFixedUpdate(); break;
-                }
-            }
-            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} on {go.name}"); }
-        }
     }
 
     // ---------- application notifications ----------
