@@ -68,6 +68,44 @@ public class CoreCloneTests
         Assert.Equal("Start", h.calls[^1]);
     }
 
+    /// <summary>Makes a copy of another tree while it is itself being copied (in its Awake).</summary>
+    private sealed class Spawner : Component
+    {
+        public GameObject? toCopy;
+        public Transform? own;
+        [NotCloned] public GameObject? made;
+        protected override void Awake() { if (toCopy is not null) made = Instantiate(toCopy); }
+    }
+
+    [Fact]
+    public void CopiesMadeOneAfterAnotherOrOneInsideAnotherEachMapOnlyTheirOwnTree()
+    {
+        var (inner, _, other) = Build(GameObject.CreateTemplate("inner"));
+        var outer = GameObject.CreateTemplate("outer");
+        var spawner = outer.AddComponent<Spawner>();
+        spawner.toCopy = inner;
+        spawner.own = new GameObject("mine", outer.transform).transform;
+
+        var earlier = EngineObject.Instantiate(inner);
+        var first = EngineObject.Instantiate(outer).GetComponent<Spawner>()!;
+        Assert.Same(inner, first.toCopy); // not the copy made just before
+        var second = EngineObject.Instantiate(outer).GetComponent<Spawner>()!;
+        foreach (var s in new[] { first, second })
+        {
+            Assert.Same(s.transform.Find("mine"), s.own);
+            var h = s.made!.GetComponent<Holder>()!;
+            Assert.Same(s.made.transform.Find("c/deep"), h.child);
+            Assert.Same(h, h.self);
+            Assert.Same(other, h.outside);
+        }
+        Assert.NotSame(first.made, second.made);
+        Assert.NotSame(earlier, first.made);
+        // A plain copy afterwards maps nothing left over from those.
+        var third = EngineObject.Instantiate(inner).GetComponent<Holder>()!;
+        Assert.Same(third.transform.Find("c"), third.list[0]);
+        Assert.Same(other.transform, third.list[1]);
+    }
+
     [Fact]
     public void TemplateIsNeverAwakeAndItsCopyOfAnInactiveRootStaysAsleep()
     {

@@ -29,6 +29,28 @@ public sealed class CloneContext
 
     internal void AddCopy(object original, object copy)
         => (copies ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance))[original] = copy;
+
+    // A copy of a character maps a hundred objects and components: growing a fresh map to that
+    // size cost more than the copy itself, so one context is kept, emptied, for the next copy.
+    // A copy made while another is in progress (an Awake that instantiates) gets one of its own.
+    [ThreadStatic] private static CloneContext? spare;
+    // A map grown past this (a whole scene copied) is let go rather than kept for good.
+    private const int KEEP_UP_TO = 1024;
+
+    internal static CloneContext Rent()
+    {
+        var ctx = spare ?? new CloneContext();
+        spare = null;
+        return ctx;
+    }
+
+    internal static void Return(CloneContext ctx)
+    {
+        if (ctx.map.Count > KEEP_UP_TO || (ctx.copies?.Count ?? 0) > KEEP_UP_TO) return;
+        ctx.map.Clear();
+        ctx.copies?.Clear();
+        spare = ctx;
+    }
 }
 
 /// <summary>
@@ -48,7 +70,20 @@ internal static class ObjectCloner
         if (parent is not null && parent.isDead) throw new ArgumentException("Cannot instantiate under a destroyed parent");
 
         bool asTemplate = parent is not null && parent.gameObject.isTemplate;
-        var ctx = new CloneContext();
+        var ctx = CloneContext.Rent();
+        try
+        {
+            return Copy(original, sourceGo, position, rotation, parent, worldSpace, asTemplate, ctx);
+        }
+        finally
+        {
+            CloneContext.Return(ctx);
+        }
+    }
+
+    private static T Copy<T>(T original, GameObject sourceGo, Vector3? position, Quaternion? rotation, Transform? parent,
+        bool worldSpace, bool asTemplate, CloneContext ctx) where T : EngineObject
+    {
         var copyRoot = CreateShells(sourceGo, ctx, asTemplate);
 
         CopyFields(ctx);
