@@ -65,6 +65,27 @@ public class CoreWorldTests
         Assert.Equal(2, built);
     }
 
+    [Theory]
+    [InlineData("arm", "arm")]
+    [InlineData("arm/hand", "hand")]
+    [InlineData("arm/hand/thumb", "thumb")]
+    [InlineData("hand", null)]           // not a direct child
+    [InlineData("arm/", null)]
+    [InlineData("/arm", null)]
+    [InlineData("arm//hand", null)]
+    [InlineData("", null)]
+    [InlineData("ar", null)]             // a prefix of a name is not the name
+    [InlineData("arm/handle", "handle")] // nor is a name the prefix of a longer one
+    public void FindFollowsAPathOfChildNames(string path, string? expected)
+    {
+        var root = new GameObject("root");
+        var arm = new GameObject("arm", root.transform);
+        var hand = new GameObject("hand", arm.transform);
+        new GameObject("handle", arm.transform);
+        new GameObject("thumb", hand.transform);
+        Assert.Equal(expected, root.transform.Find(path)?.name);
+    }
+
     private sealed class LoadOnUpdate : Component
     {
         public int updates;

@@ -97,6 +97,40 @@ public sealed class FXManagerTests : IDisposable
     }
 
     [Fact]
+    public void OneShotEffectsAreReusedOncePlayedOutAndNeverTakenWhilePlaying()
+    {
+        var fx = Manager();
+        var glint = EffectTemplates.BuildCoinArrivalEffect(); // a copy of it would remove itself when done
+        var world = World.Current;
+        long madeBefore = world.CreatedObjectCount;
+
+        var first = fx.PlayOneShot(glint, new Vector3(1, 2, 3), Quaternion.Identity)!;
+        var second = fx.PlayOneShot(glint, Vector3.Zero, Quaternion.Identity)!;
+        Assert.NotSame(first, second);
+        Assert.True(first.isPlaying && second.isPlaying);
+        Assert.Equal(new Vector3(1, 2, 3), first.transform.position);
+        Assert.Equal(madeBefore + 2, world.CreatedObjectCount);
+
+        Run(1f); // played out: both still exist, switched off, found by nobody
+        Assert.True(first && second);
+        Assert.False(first.gameObject.activeSelf || second.gameObject.activeSelf);
+        Assert.Empty(EngineObject.FindObjectsByType<ParticleSystem>());
+
+        var again = fx.PlayOneShot(glint, new Vector3(0, 5, 0), Quaternion.Identity)!;
+        Assert.True(again == first || again == second);
+        Assert.Equal((true, new Vector3(0, 5, 0)), (again.isPlaying, again.transform.position));
+        Run(FRAME);
+        Assert.True(again.particleCount > 0); // its burst fired anew
+        Assert.Equal(madeBefore + 2, world.CreatedObjectCount);
+        Assert.Equal(1, world.ReusedObjectCount);
+
+        // A template with no system on its root is copied as it is.
+        var plain = GameObject.CreateTemplate("Plain");
+        Assert.Null(fx.PlayOneShot(plain, Vector3.Zero, Quaternion.Identity));
+        Assert.NotNull(GameObject.Find("Plain"));
+    }
+
+    [Fact]
     public void UnknownNamesAndBadLibrariesAreLoggedNotThrown()
     {
         var fx = Manager(new FXEntry("A", Effect("A", 1f)), new FXEntry("A", Effect("A2", 1f)), new FXEntry("B", Effect("B", 1f)));

@@ -37,35 +37,43 @@ internal sealed class ProceduralMotionPlayer
     {
         fading = true;
         lastState = int.MinValue;
-        var trackList = new List<Track>();
-        var slotList = new List<Transform>();
-        stateFirstTrack = new int[controller.states.Count + 1];
-        for (int s = 0; s < controller.states.Count; s++)
+        // Sized from the controller up front: every character copied binds its motions when it starts.
+        int motionCount = 0;
+        var states = controller.states;
+        for (int s = 0; s < states.Count; s++) motionCount += states[s].motions.Count;
+        if (tracks.Length != motionCount) tracks = motionCount == 0 ? Array.Empty<Track>() : new Track[motionCount];
+        if (stateFirstTrack.Length != states.Count + 1) stateFirstTrack = new int[states.Count + 1];
+        var found = motionCount == 0 ? Array.Empty<Transform>() : new Transform[motionCount];
+        int trackCount = 0, slotCount = 0;
+        for (int s = 0; s < states.Count; s++)
         {
-            stateFirstTrack[s] = trackList.Count;
-            foreach (var m in controller.states[s].motions)
+            stateFirstTrack[s] = trackCount;
+            var motions = states[s].motions;
+            for (int k = 0; k < motions.Count; k++)
             {
+                var m = motions[k];
                 var t = string.IsNullOrEmpty(m.target) ? root : root.Find(m.target);
                 if (t is null)
                 {
                     controller.WarnOnce("motion:" + m.target, $"Animator on {root.gameObject.name}: motion target \"{m.target}\" not found; the motion is skipped");
                     continue;
                 }
-                int slot = slotList.IndexOf(t);
-                if (slot < 0) { slot = slotList.Count; slotList.Add(t); }
-                trackList.Add(new Track { motion = m, slot = slot });
+                int slot = Array.IndexOf(found, t, 0, slotCount);
+                if (slot < 0) { slot = slotCount; found[slotCount++] = t; }
+                tracks[trackCount++] = new Track { motion = m, slot = slot };
             }
         }
-        stateFirstTrack[controller.states.Count] = trackList.Count;
-        tracks = trackList.ToArray();
-        slots = slotList.ToArray();
-        restPosition = new Vector3[slots.Length];
-        restRotation = new Quaternion[slots.Length];
-        posePosition = new Vector3[slots.Length];
-        poseRotation = new Quaternion[slots.Length];
-        slotWasDriven = new bool[slots.Length];
-        slotDriven = new bool[slots.Length];
-        for (int i = 0; i < slots.Length; i++) { restPosition[i] = slots[i].localPosition; restRotation[i] = slots[i].localRotation; }
+        stateFirstTrack[states.Count] = trackCount;
+        if (trackCount < tracks.Length) Array.Resize(ref tracks, trackCount); // a target was missing
+        if (slotCount < found.Length) Array.Resize(ref found, slotCount);
+        slots = found;
+        restPosition = new Vector3[slotCount];
+        restRotation = new Quaternion[slotCount];
+        posePosition = new Vector3[slotCount];
+        poseRotation = new Quaternion[slotCount];
+        slotWasDriven = new bool[slotCount];
+        slotDriven = new bool[slotCount];
+        for (int i = 0; i < slotCount; i++) { restPosition[i] = slots[i].localPosition; restRotation[i] = slots[i].localRotation; }
     }
 
     /// <summary>Sets how fast the next weights move (seconds for a full blend; 0 = at once).</summary>

@@ -178,16 +178,25 @@ public class Transform : Component
     /// <summary>A child by name, or by a "a/b/c" path of names; none when absent.</summary>
     public Transform? Find(string path)
     {
+        // Walked segment by segment without splitting the path: characters look their parts up as they are copied.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t.children)
-                if (!c.isDead && c.gameObject.name == part) { next = c; break; }
+            var children = t.children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var c = children[i];
+                if (!c.isDead && part.SequenceEqual(c.gameObject.name)) { next = c; break; }
+            }
             if (next is null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Depth-first search of the whole subtree by name.</summary>

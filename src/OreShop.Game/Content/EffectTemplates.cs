@@ -184,7 +184,7 @@ public static class EffectTemplates
         glint.playOnAwake = true; // spawned as a plain copy, nobody calls Play
         FadeOut(glint, gold);
         Shrink(glint);
-        glint.main.stopAction = ParticleStopAction.Destroy; // spawned outside any pool: it removes itself
+        glint.main.stopAction = ParticleStopAction.Destroy; // a plain copy removes itself; a pooled one only disables itself
         return root;
     }
 

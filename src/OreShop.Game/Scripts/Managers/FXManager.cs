@@ -111,6 +111,36 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
         queue.Enqueue(instance);
     }
 
+    /// <summary>Copies of one-shot effects (a coin's glint, a customer's dust) per template, reused once played out.</summary>
+    [NotCloned] private readonly Dictionary<GameObject, ComponentPool<ParticleSystem>> oneShotPools = new(4);
+    public const int MAX_IDLE_ONE_SHOTS = 16;
+
+    /// <summary>
+    /// Plays a one-shot effect, a template whose root carries its particle system, at a place: a
+    /// copy played out before is reused. The copy hands itself back when its last particle is gone
+    /// (whatever its template's stop action says, it only disables itself). A template without a
+    /// system on its root is copied plainly and left to its own stop action.
+    /// </summary>
+    public ParticleSystem? PlayOneShot(GameObject? template, Vector3 position, Quaternion rotation)
+    {
+        if (!Alive(template)) return null;
+        if (!oneShotPools.TryGetValue(template, out var pool))
+        {
+            var system = template.GetComponent<ParticleSystem>();
+            if (system is null)
+            {
+                Instantiate(template, position, rotation);
+                return null;
+            }
+            pool = new ComponentPool<ParticleSystem>(system, MAX_IDLE_ONE_SHOTS);
+            oneShotPools[template] = pool;
+        }
+        var copy = pool.Take(position, rotation);
+        copy.main.stopAction = ParticleStopAction.Disable;
+        if (!copy.isPlaying) copy.Play(true);
+        return copy;
+    }
+
     /// <summary>Switches a looping effect object on or off, restarting its particles.</summary>
     public void SetVFXActive(GameObject? vfx, bool isActive)
     {

@@ -222,7 +222,8 @@ public sealed class AnimateUI : Component
         var screen = RectTransformUtility.WorldToScreenPoint(GetUICamera(), uiElement.position);
         float depth = distanceFromCamera > 0f ? distanceFromCamera : main.nearClipPlane + 0.1f;
         var world = main.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, depth));
-        Instantiate(endVFX, world, Quaternion.Identity);
+        if (FXManager.Instance) FXManager.Instance.PlayOneShot(endVFX, world, Quaternion.Identity);
+        else Instantiate(endVFX, world, Quaternion.Identity);
     }
 
     /// <summary>None for a screen-overlay canvas (the only kind the shop has); otherwise the main camera.</summary>

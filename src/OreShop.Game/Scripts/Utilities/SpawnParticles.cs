@@ -2,7 +2,7 @@ using OreShop.Engine;
 
 namespace OreShop.Game;
 
-/// <summary>Makes a copy of an effect at a point, for scene events; the effect's own stop action removes it.</summary>
+/// <summary>Plays an effect at a point, for scene events: a pooled copy, or without the effects manager a copy its own stop action removes.</summary>
 public sealed class SpawnParticles : Component
 {
     public GameObject? particleTemplate;
@@ -12,6 +12,7 @@ public sealed class SpawnParticles : Component
     {
         // An effect is only seen: without a window no copy is made.
         if (!World.Current.isDrawn || !particleTemplate || !spawnPoint) return;
-        Instantiate(particleTemplate!, spawnPoint!.position, spawnPoint.rotation);
+        if (FXManager.Instance) FXManager.Instance.PlayOneShot(particleTemplate, spawnPoint!.position, spawnPoint.rotation);
+        else Instantiate(particleTemplate!, spawnPoint!.position, spawnPoint.rotation);
     }
 }
