@@ -2,6 +2,7 @@
 # Interleaved runs of the shop benchmark for several built checkouts (A, B, ..., A, B, ...), each run
 # pinned to one core, so a busy machine's noise falls on every build alike.
 # usage: [RUNS=5] [GAME_SECONDS=3600] [CORE=3] tools/bench-compare/compare-shop.sh DIR...
+#   CORE=none runs them unpinned (a pinned run waits its turn on that one core on a busy machine).
 #   build each first: dotnet build -c Release DIR/bench/OreShop.Bench
 #   OREBENCH_DRAWN=1 in the environment measures them all with the picture-only work a window does.
 # Prints, per checkout, min/median/max of the mean frame time, of the processor time per frame (where
@@ -15,7 +16,9 @@ for i in $(seq 1 "$runs"); do
   n=0
   for dir in "$@"; do
     n=$((n + 1))
-    taskset -c "$core" "$dir/bench/OreShop.Bench/bin/Release/net10.0/OreShop.Bench" shop "$secs" > "$out/$n.$i"
+    pin=(taskset -c "$core")
+    [ "$core" = none ] && pin=()
+    "${pin[@]}" "$dir/bench/OreShop.Bench/bin/Release/net10.0/OreShop.Bench" shop "$secs" > "$out/$n.$i"
   done
 done
 stats() { sort -g | awk '{v[NR]=$1} END {printf "min %s median %s max %s", v[1], v[int((NR+1)/2)], v[NR]}'; }

@@ -148,6 +148,7 @@ internal static class ObjectCloner
             var childCopy = CreateShells(child.gameObject, ctx, asTemplate);
             childCopy.transform.parentTransform = copy.transform;
             copy.transform.children.Add(childCopy.transform);
+            childCopy.transform.PoseChanged();
         }
         return copy;
     }

@@ -12,9 +12,75 @@ public class Transform : Component
     [NotCloned] internal Transform? parentTransform;
     [NotCloned] internal readonly List<Transform> children = new(2);
 
-    public Vector3 localPosition;
-    public Quaternion localRotation = Quaternion.Identity;
-    public Vector3 localScale = Vector3.One;
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+
+    // The world pose is worked out from the chain of parents, and most transforms stand still, so it
+    // is kept with the pose stamp it belongs to. The stamp goes up whenever this transform or one
+    // above it moves (a write that changes the value, or a new parent). "Bumped" says that has
+    // happened since anyone last read the stamp: then everything below is bumped too, and a further
+    // move need not walk the tree again.
+    [NotCloned] private long poseStamp = 1;
+    [NotCloned] private bool bumped;
+    [NotCloned] private long positionAt, rotationAt, scaleAt;
+    [NotCloned] private Vector3 worldPosition, worldScale;
+    [NotCloned] private Quaternion worldRotation;
+
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set { if (!SameBits(value, localPositionValue)) { localPositionValue = value; PoseChanged(); } }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set { if (!SameBits(value, localRotationValue)) { localRotationValue = value; PoseChanged(); } }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set { if (!SameBits(value, localScaleValue)) { localScaleValue = value; PoseChanged(); } }
+    }
+
+    // Bit for bit: writing 0 over -0 is a change (it can flip a later angle), writing the same value is not.
+    private static bool SameBits(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    /// <summary>This transform or one above it moved: its stamp, and those of everything below, go up.</summary>
+    internal void PoseChanged()
+    {
+        if (bumped) return;
+        bumped = true;
+        poseStamp++;
+        var list = children;
+        for (int i = 0; i < list.Count; i++) list[i].PoseChanged();
+    }
+
+    /// <summary>
+    /// A number that stays the same exactly as long as this transform and those above it neither
+    /// move nor change parents: what was worked out from the world pose at one stamp holds while
+    /// the stamp does.
+    /// </summary>
+    internal long PoseStamp
+    {
+        get
+        {
+            // From now on a move here or above must reach this transform again.
+            for (var t = this; t is not null && t.bumped; t = t.parentTransform) t.bumped = false;
+            return poseStamp;
+        }
+    }
 
     public Transform? parent
     {
@@ -38,20 +104,53 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => parentTransform is null ? localPosition : parentTransform.TransformPoint(localPosition);
+        get
+        {
+            if (parentTransform is null) return localPositionValue;
+            long stamp = PoseStamp;
+            if (positionAt != stamp)
+            {
+                worldPosition = parentTransform.TransformPoint(localPositionValue);
+                positionAt = stamp;
+            }
+            return worldPosition;
+        }
         set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => parentTransform is null ? localRotation : parentTransform.rotation * localRotation;
+        get
+        {
+            if (parentTransform is null) return localRotationValue;
+            long stamp = PoseStamp;
+            if (rotationAt != stamp)
+            {
+                worldRotation = parentTransform.rotation * localRotationValue;
+                rotationAt = stamp;
+            }
+            return worldRotation;
+        }
         set => localRotation = parentTransform is null
             ? Quaternion.Normalize(value)
             : Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * value);
     }
 
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
-    public Vector3 lossyScale => parentTransform is null ? localScale : parentTransform.lossyScale * localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parentTransform is null) return localScaleValue;
+            long stamp = PoseStamp;
+            if (scaleAt != stamp)
+            {
+                worldScale = parentTransform.lossyScale * localScaleValue;
+                scaleAt = stamp;
+            }
+            return worldScale;
+        }
+    }
 
     public Vector3 eulerAngles
     {
@@ -133,6 +232,7 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        PoseChanged();
 
         if (worldPositionStays)
         {
@@ -159,6 +259,7 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent.children.Add(this);
+        PoseChanged();
         if (!keepLocal) { position = worldPos; rotation = worldRot; }
     }
 

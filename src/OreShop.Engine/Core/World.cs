@@ -329,6 +329,7 @@ public sealed partial class World
             case GameObject go:
                 go.transform.parentTransform?.children.Remove(go.transform);
                 go.transform.parentTransform = null;
+                go.transform.PoseChanged();
                 KillTree(go);
                 break;
             case Component c:

@@ -52,9 +52,9 @@ public sealed class TransformTweener : Tweener
             case TransformChannel.Position: t.position = v; break;
             case TransformChannel.LocalPosition: t.localPosition = v; break;
             case TransformChannel.LocalScale: t.localScale = v; break;
-            case TransformChannel.LocalScaleX: t.localScale.X = v.X; break;
-            case TransformChannel.LocalScaleY: t.localScale.Y = v.X; break;
-            case TransformChannel.LocalScaleZ: t.localScale.Z = v.X; break;
+            case TransformChannel.LocalScaleX: { var sc = t.localScale; sc.X = v.X; t.localScale = sc; break; }
+            case TransformChannel.LocalScaleY: { var sc = t.localScale; sc.Y = v.X; t.localScale = sc; break; }
+            case TransformChannel.LocalScaleZ: { var sc = t.localScale; sc.Z = v.X; t.localScale = sc; break; }
             case TransformChannel.AnchorPos: if (rt is not null) rt.anchoredPosition = new Vector2(v.X, v.Y); break;
             case TransformChannel.AnchorPosX: if (rt is not null) rt.anchoredPosition.X = v.X; break;
             case TransformChannel.AnchorPosY: if (rt is not null) rt.anchoredPosition.Y = v.X; break;
