@@ -20,6 +20,8 @@ public sealed class FrameStats
     private long markTicks, markBytes;
     // What the measured frames drew, summed: boxes, cylinders, spheres, other shapes, triangles, draw calls.
     private readonly long[] drawn = new long[6];
+    // Measured frames by how they used the kept picture: drawn in full, copied, drawn anew.
+    private readonly int[] pictureFrames = new int[3];
 
     /// <summary>The GL driver that drew the frames, named in the report so runs on different drivers are not compared.</summary>
     public string? glRenderer;
@@ -56,6 +58,7 @@ public sealed class FrameStats
         if (warmup > 0) return;
         drawn[0] += d.Boxes; drawn[1] += d.Cylinders; drawn[2] += d.Spheres;
         drawn[3] += d.Others; drawn[4] += d.Triangles; drawn[5] += d.DrawCalls;
+        pictureFrames[(int)d.Picture]++;
     }
 
     /// <summary>Records one frame; true once every frame has been measured.</summary>
@@ -108,6 +111,7 @@ public sealed class FrameStats
         }
         string[] drawnKeys = { "boxes", "cylinders", "spheres", "otherShapes", "triangles", "drawCalls" };
         for (int i = 0; i < drawn.Length; i++) sb.Append(inv, $",\"{drawnKeys[i]}\":{drawn[i] / n:F0}");
+        sb.Append(inv, $",\"pictureReusedFrames\":{pictureFrames[(int)StillLayer.Mode.Reuse]},\"pictureRedrawnFrames\":{pictureFrames[(int)StillLayer.Mode.Redraw]}");
         if (glRenderer is not null) sb.Append(",\"gl\":\"").Append(glRenderer.Replace("\\", "\\\\").Replace("\"", "\\\"")).Append('"');
         return sb.Append('}').ToString();
     }

@@ -80,7 +80,7 @@ internal sealed class WindowHost
         MouseButtonLatch.Install();
         Raylib.SetTargetFPS(options.bench ? 0 : 60);
 
-        sceneRenderer = new SceneRenderer(textures, options.outlines);
+        sceneRenderer = new SceneRenderer(textures, options.outlines, keepStill: !options.msaa);
         sceneRenderer.Load();
         StartupTimes.Mark("sceneRenderer");
         font.Load();

@@ -22,12 +22,15 @@ internal sealed class SceneDrawList
         public readonly Material material;
         /// <summary>Model matrix in raylib's column-vector order.</summary>
         public readonly Matrix4x4 model;
+        /// <summary>Where it is drawn when a kept picture is in use (see <see cref="StillLayer"/>).</summary>
+        public readonly StillLayer.Group group;
 
-        public Floor(MeshRenderer renderer, Material material, in Matrix4x4 model)
+        public Floor(MeshRenderer renderer, Material material, in Matrix4x4 model, StillLayer.Group group = StillLayer.Group.Moving)
         {
             this.renderer = renderer;
             this.material = material;
             this.model = model;
+            this.group = group;
         }
     }
 
@@ -37,28 +40,43 @@ internal sealed class SceneDrawList
     private readonly List<Floor> floors = new(4);
     private readonly List<SpriteRenderer> sprites = new(64);
 
+    /// <summary>The opaque shapes drawn every frame: all of them without a kept picture, else those that moved lately.</summary>
     public InstanceBatches Opaque { get; } = new();
+    /// <summary>With a kept picture: the opaque shapes in it, unchanged.</summary>
+    public InstanceBatches Kept { get; } = new();
+    /// <summary>With a kept picture: the opaque shapes still long enough for it but not in it.</summary>
+    public InstanceBatches Settled { get; } = new();
     public InstanceBatches Transparent { get; } = new();
+    /// <summary>How this frame is drawn: always <see cref="StillLayer.Mode.Direct"/> without a kept picture.</summary>
+    public StillLayer.Mode Mode { get; private set; }
     public IReadOnlyList<Floor> Floors => floors;
     /// <summary>World sprites sorted by sorting order, then far to near.</summary>
     public IReadOnlyList<SpriteRenderer> Sprites => sprites;
 
     /// <summary>Every shape put into this frame's lists: batched, see-through and floors.</summary>
-    public int ShapeCount => Opaque.InstanceCount + Transparent.InstanceCount + floors.Count;
+    public int ShapeCount => Opaque.InstanceCount + Kept.InstanceCount + Settled.InstanceCount + Transparent.InstanceCount + floors.Count;
 
     /// <summary>
     /// Gathers what <paramref name="camera"/> sees. <paramref name="viewportHeight"/> is the height
     /// of the picture in pixels (it sets the on-screen size of each shape); with
-    /// <paramref name="levelOfDetail"/> off every round shape gets its finest mesh.
+    /// <paramref name="levelOfDetail"/> off every round shape gets its finest mesh. With
+    /// <paramref name="layer"/> the opaque shapes and floors are sorted by where they are drawn
+    /// (see <see cref="StillLayer"/>) and <see cref="Mode"/> says how; <paramref name="viewportWidth"/>
+    /// is then part of what the kept picture was drawn for.
     /// </summary>
-    public void Gather(EngineCamera camera, RenderRegistry registry, float viewportHeight, bool levelOfDetail = true)
+    public void Gather(EngineCamera camera, RenderRegistry registry, float viewportHeight, bool levelOfDetail = true,
+        StillLayer? layer = null, int viewportWidth = 0)
     {
         Opaque.Clear();
+        Kept.Clear();
+        Settled.Clear();
         Transparent.Clear();
         floors.Clear();
         sprites.Clear();
+        var view = camera.GetViewMatrix();
         var projection = camera.GetProjectionMatrix();
-        var viewProjection = camera.GetViewMatrix() * projection;
+        var viewProjection = view * projection;
+        layer?.Begin(new StillLayer.View(view, projection, viewportWidth, (int)viewportHeight, Pack(SceneRenderer.ToRl(camera.backgroundColor))));
         var frustum = Frustum.FromViewProjection(viewProjection);
         // Pixels per world unit at depth 1: a radius r at depth w spans r · this / w pixels.
         float pixelsAtUnitDepth = MathF.Abs(projection.M22) * viewportHeight * 0.5f;
@@ -81,7 +99,12 @@ internal sealed class SceneDrawList
             if (!frustum.Intersects(centre, bound)) continue;
             var mat = mr.sharedMaterial;
             var model = Matrix4x4.Transpose(world);
-            if (IsFloor(mat)) { floors.Add(new Floor(mr, mat!, model)); continue; }
+            if (IsFloor(mat))
+            {
+                var floorGroup = layer?.Observe(mr, model, FloorLook(mat!)) ?? StillLayer.Group.Moving;
+                floors.Add(new Floor(mr, mat!, model, floorGroup));
+                continue;
+            }
             int level = ShapeDetail.Finest(shape);
             if (levelOfDetail && level > 0)
             {
@@ -93,20 +116,42 @@ internal sealed class SceneDrawList
             }
             var color = mat?.color ?? EngineColor.white;
             int slot = ShapeDetail.Slot(shape, level);
+            var rl = SceneRenderer.ToRl(color);
             // Glass and glows are few and faint: drawn in one pass without sorting.
-            if (color.a < 0.99f) Transparent.Add(slot, SceneRenderer.ToRl(color), model);
-            else Opaque.Add(slot, SceneRenderer.ToRl(color), model);
+            if (color.a < 0.99f) { Transparent.Add(slot, rl, model); continue; }
+            switch (layer?.Observe(mr, model, Pack(rl)) ?? StillLayer.Group.Moving)
+            {
+                case StillLayer.Group.Kept: Kept.Add(slot, rl, model); break;
+                case StillLayer.Group.Settled: Settled.Add(slot, rl, model); break;
+                default: Opaque.Add(slot, rl, model); break;
+            }
         }
+        Mode = layer?.Decide() ?? StillLayer.Mode.Direct;
         SortSprites(camera.transform.position);
     }
 
-    /// <summary>The batched shapes (opaque and see-through) of the last gather, by kind, with triangles and draw calls.</summary>
+    private static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    /// <summary>What a floor looks like besides its place: its tint and its gradient's three colours.</summary>
+    private static uint FloorLook(Material mat)
+    {
+        uint look = Pack(SceneRenderer.ToRl(mat.color));
+        look = look * 0x9E3779B1u ^ Pack(SceneRenderer.ToRl(mat.GetColor("_Color_1")));
+        look = look * 0x9E3779B1u ^ Pack(SceneRenderer.ToRl(mat.GetColor("_Color_2")));
+        return look * 0x9E3779B1u ^ Pack(SceneRenderer.ToRl(mat.GetColor("_Color_3")));
+    }
+
+    /// <summary>The batched shapes (opaque and see-through) the last gathered frame draws, by kind, with triangles and draw calls.</summary>
     public DrawnShapes Drawn()
     {
-        int boxes = 0, cylinders = 0, spheres = 0, others = 0, triangles = 0;
+        int boxes = 0, cylinders = 0, spheres = 0, others = 0, triangles = 0, calls = Opaque.BatchCount + Transparent.BatchCount;
         Count(Opaque, ref boxes, ref cylinders, ref spheres, ref others, ref triangles);
         Count(Transparent, ref boxes, ref cylinders, ref spheres, ref others, ref triangles);
-        return new DrawnShapes(boxes, cylinders, spheres, others, triangles, Opaque.BatchCount + Transparent.BatchCount);
+        // What the frame drew: a reused picture's shapes were drawn in an earlier frame.
+        if (Mode != StillLayer.Mode.Reuse) { Count(Kept, ref boxes, ref cylinders, ref spheres, ref others, ref triangles); calls += Kept.BatchCount; }
+        Count(Settled, ref boxes, ref cylinders, ref spheres, ref others, ref triangles);
+        calls += Settled.BatchCount;
+        return new DrawnShapes(boxes, cylinders, spheres, others, triangles, calls, Mode);
     }
 
     private static void Count(InstanceBatches batches, ref int boxes, ref int cylinders, ref int spheres, ref int others, ref int triangles)

@@ -38,13 +38,21 @@ internal sealed class SceneRenderer
 
     private readonly bool outlines;
     private readonly bool levelOfDetail;
+    // What stands still is drawn once into a kept picture and copied each frame (see StillLayer).
+    private readonly StillLayer? stillLayer;
+    private readonly LayerTarget layerTarget = new();
 
-    public SceneRenderer(TextureCache textures, bool outlines, bool levelOfDetail = true)
+    /// <param name="keepStill">Keep a picture of what stands still; off with multisampling, whose edges a copy would lose.</param>
+    public SceneRenderer(TextureCache textures, bool outlines, bool levelOfDetail = true, bool keepStill = true)
     {
         this.textures = textures;
         this.outlines = outlines;
         this.levelOfDetail = levelOfDetail;
+        stillLayer = keepStill ? new StillLayer() : null;
     }
+
+    /// <summary>Kept pictures drawn so far (for the benchmark's report).</summary>
+    public int LayerRedraws => stillLayer?.Redraws ?? 0;
 
     public void Load()
     {
@@ -87,6 +95,7 @@ internal sealed class SceneRenderer
 
     public void Unload()
     {
+        layerTarget.Free();
         for (int i = 0; i < meshes.Length; i++) Raylib.UnloadMesh(meshes[i]);
         Raylib.UnloadMesh(floorMesh);
         Raylib.UnloadShader(instancedShader);
@@ -127,7 +136,6 @@ internal sealed class SceneRenderer
             Raylib.ClearBackground(new RlColor(40, 44, 52, 255));
             return;
         }
-        Raylib.ClearBackground(ToRl(camera.backgroundColor));
 
         var view = camera.GetViewMatrix();
         var projection = camera.GetProjectionMatrix();
@@ -144,15 +152,35 @@ internal sealed class SceneRenderer
         Raylib.SetShaderValue(floorShader, floorLightLoc, LIGHT_DIRECTION, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(floorShader, floorViewLoc, eye, ShaderUniformDataType.Vec3);
 
-        drawList.Gather(camera, registry, Raylib.GetRenderHeight(), levelOfDetail);
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var layer = layerTarget.Usable ? stillLayer : null;
+        drawList.Gather(camera, registry, height, levelOfDetail, layer, width);
+        var mode = drawList.Mode;
         // Opaque pixels need no blending: without it the rasteriser skips reading what is behind.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        drawList.Opaque.Draw(meshes, instancedMaterial, flatMaterial, FLUSH_TRIANGLES);
-        // The floor after the shapes standing on it: the pixels they hide fail the depth test
-        // before the floor's shader runs for them.
-        var floors = drawList.Floors;
-        for (int i = 0; i < floors.Count; i++) DrawFloor(floors[i]);
+        var background = ToRl(camera.backgroundColor);
+        if (mode == StillLayer.Mode.Redraw)
+        {
+            if (layerTarget.Ensure(width, height))
+            {
+                layerTarget.BeginDrawing();
+                Raylib.ClearBackground(background);
+                DrawOpaque(StillLayer.Group.Kept, StillLayer.Group.Settled);
+                Rlgl.DrawRenderBatchActive();
+                layerTarget.EndDrawing();
+            }
+            else mode = StillLayer.Mode.Direct;
+        }
+        if (mode != StillLayer.Mode.Direct && !layerTarget.CopyToScreen()) mode = StillLayer.Mode.Direct;
+        if (mode == StillLayer.Mode.Direct)
+        {
+            layer?.Drop();
+            Raylib.ClearBackground(background);
+            DrawOpaque(StillLayer.Group.Kept, StillLayer.Group.Settled, StillLayer.Group.Moving);
+        }
+        else if (mode == StillLayer.Mode.Reuse) DrawOpaque(StillLayer.Group.Settled, StillLayer.Group.Moving);
+        else DrawOpaque(StillLayer.Group.Moving);
         Rlgl.EnableColorBlend();
         GlFlush.Now();
         shadowCasters.Refresh(registry);
@@ -174,6 +202,28 @@ internal sealed class SceneRenderer
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         GlFlush.Now(); // the world fills while the interface is submitted
+    }
+
+    /// <summary>
+    /// Draws the opaque shapes and floors of the given groups (see <see cref="StillLayer"/>), the
+    /// floors last: the pixels the shapes standing on them hide fail the depth test before the
+    /// floor's shader runs for them.
+    /// </summary>
+    private void DrawOpaque(StillLayer.Group first, StillLayer.Group? second = null, StillLayer.Group? third = null)
+    {
+        for (int g = 0; g < 3; g++)
+        {
+            var group = g == 0 ? first : g == 1 ? second : third;
+            if (group is not { } which) continue;
+            var batches = which switch { StillLayer.Group.Kept => drawList.Kept, StillLayer.Group.Settled => drawList.Settled, _ => drawList.Opaque };
+            batches.Draw(meshes, instancedMaterial, flatMaterial, FLUSH_TRIANGLES);
+        }
+        var floors = drawList.Floors;
+        for (int i = 0; i < floors.Count; i++)
+        {
+            var fg = floors[i].group;
+            if (fg == first || fg == second || fg == third) DrawFloor(floors[i]);
+        }
     }
 
     /// <summary>The instanced shapes (opaque and transparent) of the last frame drawn, for the benchmark's report.</summary>
