@@ -10,7 +10,7 @@ namespace OreShop.Engine;
 public sealed class GameObject : EngineObject
 {
     private string objectName;
-    [NotCloned] internal readonly List<Component> components = new(4);
+    [NotCloned] internal readonly List<Component> components;
     [NotCloned] internal bool activeSelfFlag = true;
     [NotCloned] internal bool activeInHierarchyFlag;
     [NotCloned] internal bool isTemplate;
@@ -31,9 +31,10 @@ public sealed class GameObject : EngineObject
     public GameObject(string name = "GameObject", Transform? parent = null, bool rectTransform = false)
         : this(name, parent, rectTransform, parent?.gameObject.isTemplate ?? false) { }
 
-    private GameObject(string name, Transform? parent, bool rectTransform, bool template, bool cloneShell = false)
+    private GameObject(string name, Transform? parent, bool rectTransform, bool template, bool cloneShell = false, int componentCount = 4)
     {
         objectName = name;
+        components = new List<Component>(componentCount);
         isTemplate = template;
         transform = rectTransform ? new RectTransform() : new Transform();
         transform.owner = this;
@@ -48,8 +49,9 @@ public sealed class GameObject : EngineObject
     public static GameObject CreateTemplate(string name, bool rectTransform = false)
         => new(name, null, rectTransform, true);
 
-    internal static GameObject CreateForClone(string name, bool rectTransform, bool template)
-        => new(name, null, rectTransform, template, cloneShell: true);
+    /// <summary>A shell for a copy, its component list sized for the <paramref name="componentCount"/> it will hold (its transform included).</summary>
+    internal static GameObject CreateForClone(string name, bool rectTransform, bool template, int componentCount)
+        => new(name, null, rectTransform, template, cloneShell: true, componentCount: Math.Max(1, componentCount));
 
     public RectTransform? rectTransform => transform as RectTransform;
 

@@ -123,7 +123,7 @@ internal static class ObjectCloner
 
     private static GameObject CreateShells(GameObject src, CloneContext ctx, bool asTemplate)
     {
-        var copy = GameObject.CreateForClone(src.name, src.transform is RectTransform, asTemplate);
+        var copy = GameObject.CreateForClone(src.name, src.transform is RectTransform, asTemplate, src.components.Count);
         copy.tag = src.tag;
         copy.layer = src.layer;
         copy.activeSelfFlag = src.activeSelfFlag;
@@ -142,6 +142,7 @@ internal static class ObjectCloner
             cc.owner = copy;
             copy.components.Add(cc);
         }
+        if (st.children.Count > 0) copy.transform.children.Capacity = st.children.Count;
         foreach (var child in st.children)
         {
             if (child.isDead) continue;

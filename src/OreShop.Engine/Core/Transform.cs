@@ -10,7 +10,8 @@ namespace OreShop.Engine;
 public class Transform : Component
 {
     [NotCloned] internal Transform? parentTransform;
-    [NotCloned] internal readonly List<Transform> children = new(2);
+    // Most objects are leaves: their list gets an array only when a first child comes.
+    [NotCloned] internal readonly List<Transform> children = new();
 
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;

@@ -12,7 +12,8 @@ public class Label : Graphic
     private bool richTextValue = true;
     private bool dirty = true;
     private string plain = string.Empty;
-    private readonly List<LabelRun> runList = new(4);
+    // No room set aside: a copy of a label gets its original's runs, and this list is replaced.
+    private readonly List<LabelRun> runList = new();
 
     public float fontSize = 36f;
     public TextAlignment alignment = TextAlignment.TopLeft;

@@ -65,7 +65,14 @@ public sealed class AnimateUI : Component
     [NotCloned] private bool flightCaptured, arrived;
     [NotCloned] private float flightTime, popTime, popLength;
     [NotCloned] private Ease popEase;
-    [NotCloned] private readonly PopPart[] pop = new PopPart[POP_PARTS];
+    [NotCloned] private PopParts pop;
+
+    // Held in the component itself: every coin of every delivery is a new copy.
+    [System.Runtime.CompilerServices.InlineArray(POP_PARTS)]
+    private struct PopParts
+    {
+        private PopPart first;
+    }
 
     protected override void Start()
     {
