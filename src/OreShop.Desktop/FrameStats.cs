@@ -23,6 +23,10 @@ public sealed class FrameStats
     // Measured frames by how they used the kept picture: drawn in full, copied, drawn anew.
     private readonly int[] pictureFrames = new int[3];
 
+    /// <summary>When set, each phase of the frame is also charged to it, after the world's own steps.</summary>
+    public OreShop.Engine.AllocationTrace? trace;
+    private static readonly string[] PHASE_STEPS = { "game (host)", "scene drawing", "canvas drawing", "present" };
+
     /// <summary>The GL driver that drew the frames, named in the report so runs on different drivers are not compared.</summary>
     public string? glRenderer;
 
@@ -35,6 +39,7 @@ public sealed class FrameStats
 
     public void BeginFrame()
     {
+        trace?.BeginFrame();
         markTicks = Stopwatch.GetTimestamp();
         markBytes = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -42,6 +47,7 @@ public sealed class FrameStats
     /// <summary>Ends a phase of the frame that began at the last mark.</summary>
     public void Mark(FramePhase phase)
     {
+        trace?.Mark(PHASE_STEPS[(int)phase]);
         long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
         if (warmup == 0)
         {
@@ -60,6 +66,9 @@ public sealed class FrameStats
         drawn[3] += d.Others; drawn[4] += d.Triangles; drawn[5] += d.DrawCalls;
         pictureFrames[(int)d.Picture]++;
     }
+
+    /// <summary>Whether the frames measured so far have passed the warm-up.</summary>
+    public bool Measuring => warmup == 0;
 
     /// <summary>Records one frame; true once every frame has been measured.</summary>
     public bool Add(double milliseconds, long allocatedBytes, FrameKind kind = FrameKind.Quiet)

@@ -21,6 +21,8 @@ public sealed class HostOptions
     public float seconds;
     public bool autoplay;
     public bool bench;
+    /// <summary>With --bench: name what allocated in each quiet frame that allocated (and in event frames over 1 KB).</summary>
+    public bool benchTrace;
     public int width = DEFAULT_WIDTH;
     public int height = DEFAULT_HEIGHT;
     /// <summary>The size came from --size: it wins over the remembered window size.</summary>
@@ -88,6 +90,8 @@ public sealed class HostOptions
           --report DIR          where --simulate writes its CSV and charts (default ./balance-report)
           --seed N              the random seed of --simulate (default 1: the same run every time)
           --bench               run the full level-4 shop in a window and print frame times and allocations
+          --bench-trace         with --bench: for each quiet frame that allocated (and each event frame over
+                                1 KB), print on stderr which step of the frame and what in it allocated
           --demo                draw the built-in test scene instead of the game
           --open-popup          once the shop has loaded, open the first station's card (for screenshots)
           --boost               once the shop has loaded, start a boost as a watched advertisement would (for screenshots)
@@ -123,6 +127,7 @@ public sealed class HostOptions
                 case "--headless": o.headless = true; break;
                 case "--autoplay": o.autoplay = true; break;
                 case "--bench": o.bench = true; break;
+                case "--bench-trace": o.benchTrace = true; break;
                 case "--demo": o.demo = true; break;
                 case "--outlines": o.outlines = true; break;
                 case "--msaa": o.msaa = true; break;
@@ -226,6 +231,7 @@ public sealed class HostOptions
         if (o.headless && o.seconds <= 0f) { error = "--headless needs --seconds S"; return null; }
         if (o.screenshotPath is not null && o.frames <= 0) { error = "--screenshot needs --frames N"; return null; }
         if (o.headless && (o.screenshotPath is not null || o.bench)) { error = "--headless draws nothing: it cannot take --screenshot or --bench"; return null; }
+        if (o.benchTrace && !o.bench) { error = "--bench-trace goes with --bench"; return null; }
         if (o.gridOverlay && !o.dev) { error = "--grid-overlay is a development tool: add --dev"; return null; }
         if (o.levelSelect && (o.autoplay || o.bench || o.openPopup)) { error = "--level-select shows the shop picker: it cannot take --autoplay, --bench or --open-popup"; return null; }
         if (o.openPopup && o.autoplay) { error = "--open-popup and --autoplay both drive the popups: take one"; return null; }

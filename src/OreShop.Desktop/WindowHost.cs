@@ -95,6 +95,7 @@ internal sealed class WindowHost
         afterLoad?.Invoke();
 
         var bench = options.bench ? new FrameStats(options.frames > 0 ? options.frames : HostOptions.DEFAULT_BENCH_FRAMES) { glRenderer = gl } : null;
+        if (bench is not null && options.benchTrace) world.allocationTrace = bench.trace = new AllocationTrace();
         int exit = Loop(world, bench);
         if (Application.fatalError is { } fatal)
         {
@@ -220,10 +221,14 @@ internal sealed class WindowHost
             long ticksBefore = Stopwatch.GetTimestamp();
             bench?.BeginFrame();
 
+            var trace = bench?.trace;
             HandleKeys(world);
+            trace?.Mark("keys (host)");
             UpdateScreenSize();
             FeedInput();
+            trace?.Mark("pointer (host)");
             scene.BeforeFrame();
+            trace?.Mark("before the frame (host)");
             world.BeginFrame((float)gap);
             bench?.Mark(FramePhase.Game);
 
@@ -261,6 +266,8 @@ internal sealed class WindowHost
                 bench.AddDrawn(sceneRenderer.LastDrawn());
                 var kind = GC.CollectionCount(0) != collections ? FrameKind.Collected
                     : events.IsEventful(world) ? FrameKind.Event : FrameKind.Quiet;
+                if (trace is not null && bench.Measuring && (kind == FrameKind.Quiet ? bytes > 0 : kind == FrameKind.Event && bytes > TRACED_EVENT_BYTES))
+                    Console.Error.WriteLine($"trace: frame {frame} at {Time.unscaledTime:F2} s, {kind.ToString().ToLowerInvariant()}, {bytes} B: {trace.Describe()}");
                 if (bench.Add(ticks * 1000.0 / Stopwatch.Frequency, bytes, kind))
                 {
                     Console.WriteLine(bench.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
@@ -269,6 +276,9 @@ internal sealed class WindowHost
             }
         }
     }
+
+    /// <summary>Event frames above this are traced too: what an event frame should stay under.</summary>
+    private const long TRACED_EVENT_BYTES = 1024;
 
     /// <summary>Frame length while the window is out of focus or minimised: nobody watches closely, so ten frames a second do.</summary>
     internal const int IDLE_FRAME_MS = 100;

@@ -17,7 +17,7 @@ internal sealed class CanvasRenderer
 {
     private const int RL_QUADS = 7;
     private const int RL_TRIANGLES = 4;
-    private readonly List<UIDrawItem> items = new(256);
+    private int lastItemCount;
     private readonly TextureCache textures;
     private readonly FontAtlas font;
     private readonly LabelDrawer labels;
@@ -47,17 +47,19 @@ internal sealed class CanvasRenderer
         Raylib.UnloadTexture(halo);
     }
 
-    public int LastItemCount => items.Count;
+    public int LastItemCount => lastItemCount;
 
     public void Draw(World world)
     {
         var ui = world.FindSystem<UIEventSystem>();
         if (ui is null) return;
-        ui.CollectDrawList(items);
+        // The walk's own list, read in place: nothing is copied per frame.
+        var items = ui.DrawItems;
+        lastItemCount = items.Length;
         screenHeight = Raylib.GetScreenHeight();
         bool clipping = false;
         Rect currentClip = default;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];
             if (item.hasClip != clipping || (item.hasClip && item.clip != currentClip))

@@ -86,10 +86,13 @@ internal sealed class UpdateList(ComponentHooks hook)
         return lo;
     }
 
-    /// <summary>Calls the hook on every component in the list that may run, in order.</summary>
-    public void Run()
+    /// <summary>Calls the hook on every component in the list that may run, in order; with a trace,
+    /// each call's allocations are charged to its component.</summary>
+    public void Run(AllocationTrace? trace = null)
     {
         if (cursor >= 0) throw new InvalidOperationException("A frame pass cannot start inside another one");
+        string step = hook == ComponentHooks.Update ? "update" : hook == ComponentHooks.LateUpdate ? "late update" : "fixed update";
+        trace?.Mark(step);
         try
         {
             for (cursor = 0; cursor < count; cursor++)
@@ -104,6 +107,7 @@ internal sealed class UpdateList(ComponentHooks hook)
                     else c.CallFixedUpdate();
                 }
                 catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} on {c.owner?.name}"); }
+                trace?.Mark(step, c);
             }
         }
         finally { cursor = -1; }

@@ -442,12 +442,15 @@ public sealed partial class World
     public void BeginFrame(float frameDuration)
     {
         inFrame = true;
+        var t = trace;
+        t?.Mark("before the frame");
         Time.Advance(frameDuration);
 
-        for (int i = 0; i < inputSystems.Count; i++) inputSystems[i].OnInput();
+        for (int i = 0; i < inputSystems.Count; i++) { inputSystems[i].OnInput(); t?.Mark("input", inputSystems[i]); }
 
         // Start comes before a component's first update of any kind, fixed ones included.
         RunStarts();
+        t?.Mark("start");
         fixedAccumulator += Time.deltaTime;
         int steps = 0;
         while (fixedAccumulator >= FIXED_STEP - 1e-6 && steps < MAX_FIXED_STEPS_PER_FRAME)
@@ -455,26 +458,39 @@ public sealed partial class World
             fixedAccumulator -= FIXED_STEP;
             steps++;
             Time.BeginFixedStep();
-            fixedUpdaters.Run();
-            for (int i = 0; i < fixedStepSystems.Count; i++) fixedStepSystems[i].OnFixedStep();
+            fixedUpdaters.Run(t);
+            for (int i = 0; i < fixedStepSystems.Count; i++) { fixedStepSystems[i].OnFixedStep(); t?.Mark("fixed step", fixedStepSystems[i]); }
             Time.EndFixedStep();
         }
         if (fixedAccumulator >= FIXED_STEP) fixedAccumulator %= FIXED_STEP; // the rest is dropped
 
         RunStarts();
-        updaters.Run();
-        for (int i = 0; i < afterUpdateSystems.Count; i++) afterUpdateSystems[i].OnAfterUpdate();
+        t?.Mark("start");
+        updaters.Run(t);
+        for (int i = 0; i < afterUpdateSystems.Count; i++) { afterUpdateSystems[i].OnAfterUpdate(); t?.Mark("after update", afterUpdateSystems[i]); }
         routines.ResumeAll(Time.frameCount);
-        for (int i = 0; i < animateSystems.Count; i++) animateSystems[i].OnAnimate();
-        lateUpdaters.Run();
-        for (int i = 0; i < afterLateUpdateSystems.Count; i++) afterLateUpdateSystems[i].OnAfterLateUpdate();
+        t?.Mark("routines");
+        for (int i = 0; i < animateSystems.Count; i++) { animateSystems[i].OnAnimate(); t?.Mark("animate", animateSystems[i]); }
+        lateUpdaters.Run(t);
+        for (int i = 0; i < afterLateUpdateSystems.Count; i++) { afterLateUpdateSystems[i].OnAfterLateUpdate(); t?.Mark("after late update", afterLateUpdateSystems[i]); }
     }
 
     public void EndFrame()
     {
+        trace?.Mark("before the end of the frame");
         RunEndOfFrameDestruction();
         inFrame = false;
         scenes.RunPendingLoad();
+        trace?.Mark("end of the frame");
+    }
+
+    private AllocationTrace? trace;
+
+    /// <summary>While set, every step of the frame charges its allocations to it (off by default: for finding them).</summary>
+    public AllocationTrace? allocationTrace
+    {
+        get => trace;
+        set { trace = value; routines.trace = value; }
     }
 
     private void RunStarts()

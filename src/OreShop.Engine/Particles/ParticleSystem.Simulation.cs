@@ -132,13 +132,55 @@ public sealed partial class ParticleSystem
         }
     }
 
+    /// <summary>
+    /// Makes room at once for the most particles the settings can have alive together, so a burst
+    /// that comes later in a cycle (a pooled effect's second burst, say) finds its room ready and
+    /// the frame it fires in allocates nothing. Called when the system is enabled (a pool's copies at
+    /// load) and when it starts playing.
+    /// </summary>
+    private void Reserve()
+    {
+        int most = MostAlive();
+        if (buffer.Length < most) Array.Resize(ref buffer, most);
+    }
+
+    /// <summary>
+    /// An upper bound of the particles alive at one time, from the emission settings: what the rate
+    /// emits within a particle's longest life, plus every burst firing within it, capped at
+    /// <see cref="ParticleMainModule.maxParticles"/>. Explicit <see cref="Emit"/> calls may go beyond
+    /// it; the buffer then grows as before.
+    /// </summary>
+    internal int MostAlive()
+    {
+        int max = Math.Max(0, main.maxParticles);
+        if (!emission.enabled || max == 0) return 0;
+        float life = MathF.Max(main.startLifetime.constantMin, main.startLifetime.constantMax);
+        if (!(life > 0f)) life = 1e-4f;
+        float duration = MathF.Max(main.duration, 0.01f);
+        // How many cycles can overlap one particle's life (one when it does not loop).
+        double cycles = main.loop ? Math.Ceiling(life / duration) + 1 : 1;
+        double rate = Math.Max(0f, MathF.Max(emission.rateOverTime.constantMin, emission.rateOverTime.constantMax));
+        double most = Math.Ceiling(rate * (main.loop ? life : MathF.Min(life, duration))) + 1;
+        for (int b = 0; b < emission.burstCount; b++)
+        {
+            var burst = emission.GetBurst(b);
+            double count = Math.Round(Math.Max(0f, MathF.Max(burst.count.constantMin, burst.count.constantMax)));
+            if (count == 0 || burst.time > duration) continue;
+            float interval = MathF.Max(burst.repeatInterval, ParticleBurst.MIN_REPEAT_INTERVAL);
+            double firings = Math.Floor((duration - burst.time) / interval) + 1;
+            if (burst.cycleCount > 0) firings = Math.Min(firings, burst.cycleCount);
+            most += count * firings * cycles;
+        }
+        return most < max ? (int)most : max; // a setting that is not a number gives the cap
+    }
+
     private bool EmitOne()
     {
         int max = Math.Max(0, main.maxParticles);
         if (count >= max) return false;
         if (count == buffer.Length)
         {
-            // Grows until the cap and then never again: steady play does not allocate.
+            // Only explicit emits go past the reserved room: grow until the cap and then never again.
             Array.Resize(ref buffer, Math.Min(max, Math.Max(16, buffer.Length * 2)));
         }
         shape.Sample(out var position, out var direction);

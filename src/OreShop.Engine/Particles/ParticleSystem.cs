@@ -62,6 +62,7 @@ public sealed partial class ParticleSystem : Component
 
     protected override void OnEnable()
     {
+        Reserve();
         if (main.playOnAwake) Play(false);
     }
 
@@ -73,6 +74,7 @@ public sealed partial class ParticleSystem : Component
         if (withChildren) { ForFamily(static p => p.Play(false)); return; }
         if (paused) { paused = false; return; }
         if (emitting) return;
+        Reserve(); // the settings may have changed since it was enabled
         playing = true;
         emitting = true;
         cycleTime = 0f;

@@ -14,6 +14,9 @@ internal sealed class RoutineScheduler
 
     public int Count => running.Count;
 
+    /// <summary>Charged with each routine step's allocations while set (the world's trace).</summary>
+    public AllocationTrace? trace;
+
     public Coroutine Start(Component owner, IEnumerator body)
     {
         var r = new Coroutine(owner, body);
@@ -52,7 +55,12 @@ internal sealed class RoutineScheduler
             if (!owner.MayRun) { if (owner.isDead) r.finished = true; continue; } // a dying owner's routines wait for its fate
             if (!Ready(r)) continue;
             r.lastFrame = frame;
+            var t = trace;
+            if (t is null) { Advance(r); continue; }
+            var body = r.stack.Peek();
+            t.Mark("routines");
             Advance(r);
+            t.Mark("routine", body);
         }
         int keep = 0;
         for (int i = 0; i < running.Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace OreShop.Engine;
 
@@ -17,10 +18,15 @@ public sealed partial class UIEventSystem : WorldSystem
     private readonly PointerEventData pointer = new();
     private int lastPointerFrame = -1;
 
-    // The frame's walk: one list per layer while walking, then joined bottom to top.
+    // The frame's walk lists items in tree order, counting them per layer, then places them bottom
+    // layer to top (each layer keeping its tree order). Both lists have room for every graphic in
+    // the world, made when a graphic joins it, so a frame that shows more of them than ever before
+    // allocates nothing.
     private static readonly int LAYER_COUNT = Enum.GetValues<UILayer>().Length;
-    private readonly List<UIDrawItem>[] layerItems;
+    private readonly List<UIDrawItem> walkItems = new(256);
     private readonly List<UIDrawItem> frameItems = new(256);
+    private readonly int[] layerCounts = new int[LAYER_COUNT];
+    private int graphicCount;
     private int walkedFrame = -1;
     // Something appeared (enabled) or a canvas went away since the last walk; elements that go away are skipped when hit anyway.
     private bool appeared;
@@ -32,12 +38,6 @@ public sealed partial class UIEventSystem : WorldSystem
     public float pixelDragThreshold = 10f;
     /// <summary>Switches pointer events off (hit tests still work).</summary>
     public bool sendPointerEvents = true;
-
-    public UIEventSystem()
-    {
-        layerItems = new List<UIDrawItem>[LAYER_COUNT];
-        for (int i = 0; i < LAYER_COUNT; i++) layerItems[i] = new List<UIDrawItem>(i == (int)UILayer.Hud ? 128 : 32);
-    }
 
     public static UIEventSystem current => World.Current.GetSystem<UIEventSystem>();
 
@@ -78,13 +78,23 @@ public sealed partial class UIEventSystem : WorldSystem
 
     protected internal override void OnComponentAdded(Component c)
     {
-        if (c is ContentSizeFitter f) { fitterCount++; fitters.Add(f); if (c.transform is RectTransform rt) rt.layoutFitters++; }
+        if (c is Graphic) MakeRoomForGraphics(++graphicCount);
+        else if (c is ContentSizeFitter f) { fitterCount++; fitters.Add(f); if (c.transform is RectTransform rt) rt.layoutFitters++; }
         else if (c is VerticalLayoutGroup) { layoutGroupCount++; if (c.transform is RectTransform rt) rt.layoutGroups++; }
+    }
+
+    private void MakeRoomForGraphics(int graphics)
+    {
+        if (walkItems.Capacity >= graphics) return;
+        int room = Math.Max(graphics, walkItems.Capacity * 2);
+        walkItems.Capacity = room;
+        frameItems.Capacity = room;
     }
 
     protected internal override void OnComponentDestroyed(Component c)
     {
-        if (c is ContentSizeFitter f) { fitterCount--; fitters.Remove(f); if (c.owner?.transform is RectTransform rt) rt.layoutFitters--; }
+        if (c is Graphic) graphicCount--;
+        else if (c is ContentSizeFitter f) { fitterCount--; fitters.Remove(f); if (c.owner?.transform is RectTransform rt) rt.layoutFitters--; }
         else if (c is VerticalLayoutGroup) { layoutGroupCount--; if (c.owner?.transform is RectTransform rt) rt.layoutGroups--; }
     }
 
@@ -149,7 +159,8 @@ public sealed partial class UIEventSystem : WorldSystem
         walkedFrame = Time.frameCount;
         appeared = false;
         walkOwed = false;
-        for (int i = 0; i < layerItems.Length; i++) layerItems[i].Clear();
+        walkItems.Clear();
+        Array.Clear(layerCounts);
         SortCanvases();
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -160,8 +171,24 @@ public sealed partial class UIEventSystem : WorldSystem
             var start = new WalkState { layer = UILayer.Hud, alpha = 1f, blocks = true };
             WalkNode(rt, c.RootRect(), rt.localToWorldMatrix, start, layoutGroupCount > 0);
         }
+        PlaceByLayer();
+    }
+
+    /// <summary>Copies the walk's items into the frame's list, bottom layer first, each layer in walk order.</summary>
+    private void PlaceByLayer()
+    {
         frameItems.Clear();
-        for (int i = 0; i < layerItems.Length; i++) frameItems.AddRange(layerItems[i]);
+        CollectionsMarshal.SetCount(frameItems, walkItems.Count);
+        var to = CollectionsMarshal.AsSpan(frameItems);
+        var from = CollectionsMarshal.AsSpan(walkItems);
+        // The counts become each layer's next place.
+        for (int l = 0, start = 0; l < layerCounts.Length; l++)
+        {
+            int n = layerCounts[l];
+            layerCounts[l] = start;
+            start += n;
+        }
+        for (int i = 0; i < from.Length; i++) to[layerCounts[(int)from[i].layer]++] = from[i];
     }
 
     private static bool IsDrawnRoot(Canvas c) => c.IsAlive && c.isActiveAndEnabled && c.isRootCanvas;
@@ -254,7 +281,8 @@ public sealed partial class UIEventSystem : WorldSystem
             }
             var color = gr.color * gr.tint;
             color.a *= gr.canvasRendererAlpha * state.alpha;
-            layerItems[(int)state.layer].Add(new UIDrawItem
+            layerCounts[(int)state.layer]++;
+            walkItems.Add(new UIDrawItem
             {
                 graphic = gr,
                 lowerLeft = nodeCorners.ll,
@@ -376,6 +404,16 @@ public sealed partial class UIEventSystem : WorldSystem
         items.Clear();
         EnsureWalked();
         items.AddRange(frameItems);
+    }
+
+    /// <summary>The last walk's items, back to front, without a copy: valid until the next walk.</summary>
+    public ReadOnlySpan<UIDrawItem> DrawItems
+    {
+        get
+        {
+            EnsureWalked();
+            return CollectionsMarshal.AsSpan(frameItems);
+        }
     }
 
     /// <summary>The last walk's list, back to front.</summary>

@@ -41,6 +41,9 @@ public static class SettingsStore
 
     public static bool IsDirty => dirty;
 
+    /// <summary>How many times the settings were written in this process (a write is a save: its frame is not a quiet one).</summary>
+    public static int writeCount { get; private set; }
+
     private static void Load(string path, World? world)
     {
         loadedPath = path;
@@ -62,6 +65,7 @@ public static class SettingsStore
             Log.Warning("Settings not written: the settings file on disk could not be read this run and is left untouched");
             return false;
         }
+        writeCount++;
         return JsonFileStore.Write(loadedPath!, settings.ToJson(), WHAT);
     }
 

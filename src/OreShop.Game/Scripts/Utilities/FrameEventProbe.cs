@@ -4,14 +4,14 @@ namespace OreShop.Game;
 
 /// <summary>
 /// What happened in a frame, for allocation figures: a frame in which nothing was made (or taken
-/// from a pool), started or destroyed, nothing was paid, saved or logged is quiet, and a quiet
-/// frame must allocate nothing.
+/// from a pool), started or destroyed, nothing was paid, saved (the game or the settings) or logged
+/// is quiet, and a quiet frame must allocate nothing.
 /// Take a snapshot before the frame and ask <see cref="IsEventful"/> after it. Costs a few reads.
 /// </summary>
 public readonly struct FrameEventProbe
 {
     private readonly long made, started, gone, logged;
-    private readonly int saved;
+    private readonly int saved, settingsWritten;
     private readonly double coins;
 
     private FrameEventProbe(World world)
@@ -22,6 +22,7 @@ public readonly struct FrameEventProbe
         logged = Log.lineCount;
         var saves = SaveLoadManager.Instance;
         saved = saves ? saves.saveCount : 0;
+        settingsWritten = SettingsStore.writeCount;
         var wallet = CurrencyController.Instance;
         coins = wallet ? wallet.GetTotalCoins() : 0;
     }
@@ -35,7 +36,7 @@ public readonly struct FrameEventProbe
         var wallet = CurrencyController.Instance;
         return world.CreatedObjectCount + world.ReusedObjectCount != made || world.StartedComponentCount != started
             || world.DestroyedObjectCount != gone || Log.lineCount != logged
-            || (saves ? saves.saveCount : 0) != saved
+            || (saves ? saves.saveCount : 0) != saved || SettingsStore.writeCount != settingsWritten
             || (wallet ? wallet.GetTotalCoins() : 0) != coins;
     }
 }
