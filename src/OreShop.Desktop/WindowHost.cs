@@ -216,7 +216,7 @@ internal sealed class WindowHost
             }
 
             var events = bench is not null ? FrameEventProbe.Take(world) : default;
-            int collections = bench is not null ? GC.CollectionCount(0) : 0;
+            var collector = bench is not null ? CollectionWatch.Take() : default;
             long allocBefore = bench is not null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             long ticksBefore = Stopwatch.GetTimestamp();
             bench?.BeginFrame();
@@ -264,7 +264,7 @@ internal sealed class WindowHost
                 long ticks = Stopwatch.GetTimestamp() - ticksBefore;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
                 bench.AddDrawn(sceneRenderer.LastDrawn());
-                var kind = GC.CollectionCount(0) != collections ? FrameKind.Collected
+                var kind = collector.SteppedIn ? FrameKind.Collected
                     : events.IsEventful(world) ? FrameKind.Event : FrameKind.Quiet;
                 if (trace is not null && bench.Measuring && (kind == FrameKind.Quiet ? bytes > 0 : kind == FrameKind.Event && bytes > TRACED_EVENT_BYTES))
                     Console.Error.WriteLine($"trace: frame {frame} at {Time.unscaledTime:F2} s, {kind.ToString().ToLowerInvariant()}, {bytes} B: {trace.Describe()}");

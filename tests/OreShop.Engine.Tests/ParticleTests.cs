@@ -173,4 +173,52 @@ public class ParticleTests
         Run(1 / 60f);
         Assert.Equal(1, copy.particleCount);
     }
+
+    /// <summary>
+    /// An effect has room for all it can have alive once it is enabled, so playing it and every
+    /// burst that follows allocates nothing: a pooled sale effect's second burst used to grow its
+    /// buffer in a frame in which nothing else happened. The bound holds what the effect really emits.
+    /// </summary>
+    [Theory]
+    [InlineData("two bursts, the second while the first lives", 0.5f, false, 0.5f, 0.85f, 0f, 16, 0f, 1, 6, 0.12f, 22)]
+    [InlineData("repeating bursts, looping, overlapping cycles", 1f, true, 2.5f, 2.5f, 0f, 10, 0f, 3, 0, 0f, 60)]
+    [InlineData("a steady rate and a burst", 0.6f, true, 0.7f, 1f, 40f, 20, 0f, 1, 0, 0f, 40)]
+    [InlineData("more than the cap asks for", 1f, false, 2f, 2f, 0f, 50, 0f, 1, 0, 0f, 20)]
+    public void PlayingAnEffectAllocatesNothingOnceItIsEnabled(string what, float duration, bool loop, float lifeMin, float lifeMax,
+        float rate, int burst, float burstTime, int burstCycles, int secondBurst, float secondTime, int peakAtLeast)
+    {
+        ParticleSystem Make()
+        {
+            var ps = Effect(duration, loop, lifeMin, rate,
+                new ParticleBurst(burstTime, burst, burstCycles, 0.2f), new ParticleBurst(secondTime, secondBurst));
+            ps.main.startLifetime = new MinMaxFloat(lifeMin, lifeMax);
+            ps.main.playOnAwake = false;
+            if (what.Contains("cap")) ps.main.maxParticles = 20;
+            // Enabled with its settings made, as a copy of an effect template is.
+            ps.gameObject.SetActive(false);
+            ps.gameObject.SetActive(true);
+            return ps;
+        }
+        int Play(ParticleSystem ps)
+        {
+            int peak = 0;
+            ps.Play();
+            for (int f = 0; f < 4 * 60; f++)
+            {
+                World.Current.Step(1 / 60f);
+                peak = Math.Max(peak, ps.particleCount);
+            }
+            return peak;
+        }
+        Play(Make()); // the same steps once before, so only the measured effect's own needs count
+        var measured = Make();
+        World.Current.Step(1 / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int peak = Play(measured);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes == 0, $"{what}: {bytes} B");
+        Assert.InRange(peak, peakAtLeast, measured.MostAlive());
+    }
 }

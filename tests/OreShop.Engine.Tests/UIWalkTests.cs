@@ -142,4 +142,40 @@ public class UIWalkTests
         Assert.Equal(before + 12, ui.walks);
         Assert.Equal("late", ui.RaycastTop(new Vector2(540, 960))!.name);
     }
+
+    /// <summary>
+    /// A frame that shows more of the interface than any frame before (a card of rows appears, all
+    /// on one layer) walks it without allocating: the walk has room for every graphic there is.
+    /// The rows keep their tree order above the layer under them.
+    /// </summary>
+    [Fact]
+    public void ShowingMoreGraphicsThanEverBeforeAllocatesNothing()
+    {
+        Box(canvas.transform, "floor", Vector2.Zero, new(1080, 1920));
+        var marker = Box(canvas.transform, "marker", Vector2.Zero, new(50, 50));
+        InterfaceLayer.Set(marker.gameObject, UILayer.World);
+        // The card's own canvas is off: its rows have started, but no walk has listed them yet.
+        var card = new GameObject("Card", null, rectTransform: true).AddComponent<Canvas>();
+        card.sortingOrder = 1;
+        InterfaceLayer.Set(card.gameObject, UILayer.Popup);
+        var list = Box(card.transform, "list", Vector2.Zero, new(600, 1800));
+        for (int i = 0; i < 300; i++) Box(list.transform, "row" + i, new(0, 900 - i * 6), new(500, 5));
+        card.enabled = false;
+        for (int f = 0; f < 3; f++) World.Current.Step(1f / 60f);
+        Assert.Equal(2, ui.drawList.Count);
+
+        card.enabled = true;
+        var trace = new AllocationTrace();
+        World.Current.allocationTrace = trace;
+        trace.BeginFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        World.Current.Step(1f / 60f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes == 0, trace.Describe());
+        var drawn = ui.DrawItems;
+        Assert.Equal(303, drawn.Length);
+        Assert.Equal(new[] { "marker", "floor", "list", "row0", "row1" }, drawn[..5].ToArray().Select(d => d.graphic.name));
+        Assert.Equal("row299", drawn[^1].graphic.name);
+    }
 }

@@ -31,44 +31,55 @@ public class HeadlessShopTests
     /// Once the shop has run a while, a frame in which nothing arrives or leaves, nothing is paid,
     /// nothing is saved and nothing is logged (an order taken at the counter writes its line)
     /// allocates nothing, whether or not a window draws the world (the window's own drawing aside).
-    /// A thing made in one frame starts in the next; both are its arrival.
+    /// A thing made in one frame starts in the next; both are its arrival. Measured from two seconds
+    /// in, as the window's bench does, the first minutes count too: every pooled effect's first
+    /// play, the interface showing more than ever before, the keys hint hiding.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void QuietFramesOfTheFullShopAllocateNothing(bool drawn)
+    [InlineData(true, 120f)]
+    [InlineData(false, 120f)]
+    [InlineData(true, 2f)]
+    public void QuietFramesOfTheFullShopAllocateNothing(bool drawn, float settle)
     {
         using var shop = new ShopFixture(seed: 7);
         World.Current.isDrawn = drawn;
         shop.Start();
         FullShopSetup.Apply(shop.gm);
-        shop.Run(120f); // pools, caches and lists grow to their working size first
+        shop.Run(settle); // after two minutes, pools, caches and lists are at their working size
+        var hint = EngineObject.FindFirstObjectByType<KeysHint>();
+        Assert.True(hint && (settle > KEYS_HINT_SECONDS) == SettingsStore.Current.keysHintSeen);
 
         var world = World.Current;
+        var trace = new AllocationTrace();
+        world.allocationTrace = trace; // charges each allocation to the step that made it, for the message
         int quiet = 0, allocating = 0, collected = 0;
         long most = 0;
-        var first = new List<(int frame, long bytes)>();
+        var first = new List<string>();
         const int FRAMES = 5 * 60 * 60;
         for (int f = 0; f < FRAMES; f++)
         {
             var events = FrameEventProbe.Take(world);
-            int collections = GC.CollectionCount(0);
+            var collector = CollectionWatch.Take();
+            trace.BeginFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
             shop.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             // A collection started by another thread of the test run retires this thread's
             // allocation buffer, which the count shows as allocated: such a frame proves nothing.
-            if (GC.CollectionCount(0) != collections) { collected++; continue; }
+            if (collector.SteppedIn) { collected++; continue; }
             if (events.IsEventful(world)) continue;
             quiet++;
             if (bytes == 0) continue;
             allocating++;
             most = Math.Max(most, bytes);
-            if (first.Count < 5) first.Add((f, bytes));
+            if (first.Count < 5) first.Add($"frame {f}, {bytes} B: {trace.Describe()}");
         }
 
         Assert.InRange(quiet, FRAMES / 2, FRAMES); // the busy shop is quiet most of the time
         Assert.InRange(collected, 0, FRAMES / 100);
-        Assert.True(allocating == 0, $"{allocating} of {quiet} quiet frames allocated, the most {most} B; first (frame, bytes): {string.Join(" ", first)}");
+        Assert.True(allocating == 0, $"{allocating} of {quiet} quiet frames allocated, the most {most} B; the first: {string.Join(" | ", first)}");
+        Assert.True(SettingsStore.Current.keysHintSeen);
     }
+
+    private const float KEYS_HINT_SECONDS = 20f;
 }

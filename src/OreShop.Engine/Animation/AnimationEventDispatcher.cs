@@ -27,12 +27,15 @@ internal static class AnimationEventDispatcher
         var name = ev.functionName;
         if (string.IsNullOrEmpty(name)) return;
         bool received = false;
+        var trace = World.HasCurrent ? World.Current.allocationTrace : null;
+        trace?.Mark("animation event, before");
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.MayRun) continue;
             var r = Resolve(c.GetType(), name);
+            trace?.Mark("animation event look-up");
             if (r is null) continue;
             received = true;
             try
@@ -41,6 +44,7 @@ internal static class AnimationEventDispatcher
                 else r.plain!(c);
             }
             catch (Exception e) { Log.Exception(e, $"Animation event {name} on {target.name}"); }
+            trace?.Mark(name, c); // the event's own name: a constant of the content
             if (!target.MayRun) break;
         }
         if (!received && reportedMissing.Add(name))
