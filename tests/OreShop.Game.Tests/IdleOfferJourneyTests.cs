@@ -117,7 +117,11 @@ public sealed class IdleOfferJourneyTests
         return File.ReadAllText(Path.Combine(shop.dataDir, SaveLoadManager.SAVE_FILE_NAME));
     }
 
-    private static string SaveOf(ShopFixture shop) => File.ReadAllText(Path.Combine(shop.dataDir, SaveLoadManager.SAVE_FILE_NAME));
+    private static string SaveOf(ShopFixture shop)
+    {
+        SaveLoadManager.WaitForWrites(); // an autosave is written by the background writer: read what it wrote
+        return File.ReadAllText(Path.Combine(shop.dataDir, SaveLoadManager.SAVE_FILE_NAME));
+    }
 
     [Fact]
     public void QuitWithTheOfferOpen_PaysIt_AndTheRestartDoesNotOfferItAgain()
