@@ -21,14 +21,20 @@ public sealed class CosmeticsTests
         Assert.True(coats.Count >= 6, $"only {coats.Count} coat colours");
         Assert.All(coats, c => Assert.Contains(c, CharacterTemplates.customerCoats));
         var shapes = new HashSet<string>();
+        var hatColours = new HashSet<Color>();
         foreach (var c in customers)
         {
             var hats = c.transform.Find("Body/Model/Hat")!;
-            var worn = Enumerable.Range(0, hats.childCount).Select(hats.GetChild).Where(h => h.gameObject.activeSelf).ToList();
-            Assert.Single(worn);
-            shapes.Add(worn[0].name);
+            // Only the worn shape is made, and its coloured part shows a colour of its own.
+            var worn = Assert.Single(Enumerable.Range(0, hats.childCount).Select(hats.GetChild));
+            Assert.True(worn.gameObject.activeInHierarchy);
+            shapes.Add(worn.name);
+            var part = worn.GetComponentInChildren<ShowMaterialSlot>()!.GetComponent<Renderer>()!;
+            Assert.Same(part.sharedMaterials[1], part.sharedMaterials[0]);
+            hatColours.Add(part.sharedMaterials[1]!.color);
         }
         Assert.True(shapes.Count >= 2);
+        Assert.Equal(customers.Count, hatColours.Count);
     }
 
     [Fact]

@@ -32,15 +32,17 @@ public sealed class CloneContext
 
     // A copy of a character maps a hundred objects and components: growing a fresh map to that
     // size cost more than the copy itself, so one context is kept, emptied, for the next copy.
-    // A copy made while another is in progress (an Awake that instantiates) gets one of its own.
-    [ThreadStatic] private static CloneContext? spare;
+    // A copy made while another is in progress (an Awake that instantiates, such as a customer
+    // putting on its hat) takes the second one.
+    [ThreadStatic] private static CloneContext? spare, spareNested;
     // A map grown past this (a whole scene copied) is let go rather than kept for good.
     private const int KEEP_UP_TO = 1024;
 
     internal static CloneContext Rent()
     {
-        var ctx = spare ?? new CloneContext();
-        spare = null;
+        var ctx = spare ?? spareNested ?? new CloneContext();
+        if (ReferenceEquals(ctx, spare)) spare = null;
+        else if (ReferenceEquals(ctx, spareNested)) spareNested = null;
         return ctx;
     }
 
@@ -49,7 +51,8 @@ public sealed class CloneContext
         if (ctx.map.Count > KEEP_UP_TO || (ctx.copies?.Count ?? 0) > KEEP_UP_TO) return;
         ctx.map.Clear();
         ctx.copies?.Clear();
-        spare = ctx;
+        if (spare is null) spare = ctx;
+        else spareNested = ctx;
     }
 }
 

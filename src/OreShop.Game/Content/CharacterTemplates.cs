@@ -81,31 +81,35 @@ public static class CharacterTemplates
         return root;
     }
 
-    /// <summary>Three hat shapes of which each customer wears one; slot 0 of the coloured part is trim, slot 1 the random colour.</summary>
+    /// <summary>
+    /// Three hat shapes of which each customer wears one; slot 0 of the coloured part is trim, slot 1
+    /// the random colour. The shapes are templates of their own: a customer is made with the one it wears.
+    /// </summary>
     private static void BuildCustomerHats(GameObject root, Transform model)
     {
         var band = new Color(0.2f, 0.16f, 0.12f, 1f);
         var felt = new Color(0.45f, 0.3f, 0.2f, 1f);
         var hats = new GameObject("Hat", model).transform;
         hats.localPosition = new Vector3(0f, CharacterLook.HEAD_HEIGHT + 0.2f, 0f);
-        hats.gameObject.AddComponent<RandomHatShape>();
+        var shape = hats.gameObject.AddComponent<RandomHatShape>();
 
-        var brimmed = new GameObject("Brimmed", hats).transform;
+        var brimmed = GameObject.CreateTemplate("Brimmed").transform;
         CharacterLook.Shape("Brim", PrimitiveShape.Cylinder, brimmed, Vector3.Zero, new Vector3(0.78f, 0.04f, 0.78f), band, "HatBand");
         var crown = CharacterLook.MultiSlotShape("Crown", PrimitiveShape.Cylinder, brimmed, new Vector3(0f, 0.14f, 0f), new Vector3(0.46f, 0.28f, 0.46f), new[] { band, felt });
 
-        var cap = new GameObject("Cap", hats).transform;
+        var cap = GameObject.CreateTemplate("Cap").transform;
         var dome = CharacterLook.MultiSlotShape("Dome", PrimitiveShape.Sphere, cap, new Vector3(0f, -0.04f, 0f), new Vector3(0.54f, 0.34f, 0.54f), new[] { band, felt });
         CharacterLook.Shape("Visor", PrimitiveShape.Box, cap, new Vector3(0f, -0.1f, 0.3f), new Vector3(0.4f, 0.04f, 0.26f), band, "HatBand");
 
-        var beanie = new GameObject("Beanie", hats).transform;
+        var beanie = GameObject.CreateTemplate("Beanie").transform;
         var wool = CharacterLook.MultiSlotShape("Wool", PrimitiveShape.Sphere, beanie, new Vector3(0f, 0f, 0f), new Vector3(0.52f, 0.42f, 0.52f), new[] { band, felt });
         CharacterLook.Shape("Bobble", PrimitiveShape.Sphere, beanie, new Vector3(0f, 0.24f, 0f), new Vector3(0.16f, 0.16f, 0.16f), shirt, "Bobble");
 
         foreach (var part in new[] { crown, dome, wool }) part.AddComponent<ShowMaterialSlot>().slot = 1;
+        shape.shapes.AddRange(new[] { brimmed.gameObject, cap.gameObject, beanie.gameObject });
         var look = root.AddComponent<RandomHats>();
         look.customerCoat = new MinerHatAsset { colorList = new List<Color>(customerCoats) };
-        look.hats.AddRange(new[] { crown, dome, wool });
+        look.hatShape = shape;
         look.coat = model.Find(CharacterLook.COAT)!.gameObject;
     }
 

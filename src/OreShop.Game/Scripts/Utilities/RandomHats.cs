@@ -2,11 +2,14 @@ using OreShop.Engine;
 
 namespace OreShop.Game;
 
-/// <summary>Gives a customer random hat colours and a coat from the coat list, so no two look alike.</summary>
+/// <summary>Gives a customer a random colour for the hat it wears and a coat from the coat list, so no two look alike.</summary>
 public sealed class RandomHats : Component
 {
     public MinerHatAsset? customerCoat;
+    /// <summary>Hats to colour (their second material), those not worn aside.</summary>
     public List<GameObject> hats = new();
+    /// <summary>Where the worn hat comes from: its coloured part (the one showing a material slot) is coloured too.</summary>
+    public RandomHatShape? hatShape;
     public GameObject? coat;
 
     protected override void Start()
@@ -14,16 +17,26 @@ public sealed class RandomHats : Component
         // Only a window shows the colours: without one the customer keeps the template's materials.
         if (!World.Current.isDrawn) return;
         var coatRenderer = coat ? coat!.GetComponent<Renderer>() : null;
-        foreach (var hat in hats)
-        {
-            var hatRenderer = hat ? hat.GetComponent<Renderer>() : null;
-            // Own instances: the template's materials are shared by every copy.
-            var hatMaterials = hatRenderer is not null ? hatRenderer.materials : Array.Empty<Material>();
-            var coatMaterial = coatRenderer?.material;
-            ChangeMaterialColor(hatMaterials.Length > 1 ? hatMaterials[1] : null);
-            ChangeCoatColor(coatMaterial);
-            ShowMaterialSlot.ApplyOn(hat);
-        }
+        bool coated = false;
+        for (int i = 0; i < hats.Count; i++) coated |= ColourHat(hats[i], coatRenderer);
+        var worn = hatShape ? hatShape!.worn : null;
+        if (worn && worn!.GetComponentInChildren<ShowMaterialSlot>() is { } part && !hats.Contains(part.gameObject))
+            coated |= ColourHat(part.gameObject, coatRenderer);
+        if (!coated) ChangeCoatColor(coatRenderer?.material);
+    }
+
+    /// <summary>Colours a worn hat and draws the coat anew (the last draw stays); false for a hat not worn.</summary>
+    private bool ColourHat(GameObject? hat, Renderer? coatRenderer)
+    {
+        // A hat shape the customer does not wear is never seen: it keeps the template's materials.
+        if (!hat || !hat!.activeInHierarchy) return false;
+        var hatRenderer = hat.GetComponent<Renderer>();
+        // Own instances: the template's materials are shared by every copy.
+        var hatMaterials = hatRenderer is not null ? hatRenderer.materials : Array.Empty<Material>();
+        ChangeMaterialColor(hatMaterials.Length > 1 ? hatMaterials[1] : null);
+        ChangeCoatColor(coatRenderer?.material);
+        ShowMaterialSlot.ApplyOn(hat);
+        return true;
     }
 
     public void ChangeMaterialColor(Material? material)
