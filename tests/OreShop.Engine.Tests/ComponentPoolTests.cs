@@ -78,4 +78,23 @@ public class ComponentPoolTests
         Assert.Throws<ArgumentException>(() => pool.Return(stranger));
         Assert.True(stranger.isActiveAndEnabled);
     }
+
+    // Given back nowhere else in the test run, so its first return is the process's first.
+    private sealed class Chime : Component { }
+
+    /// <summary>The first copy ever given back allocates nothing: it is often given back in a frame in which nothing else happens.</summary>
+    [Fact]
+    public void TheFirstCopyGivenBackAllocatesNothing()
+    {
+        var pool = new ComponentPool<Chime>(GameObject.CreateTemplate("Chime").AddComponent<Chime>());
+        var copy = pool.Take(Vector3.Zero, Quaternion.Identity);
+        World.Current.Step(1 / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pool.Return(copy);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal((1, 1), (pool.Count, pool.IdleCount));
+    }
 }

@@ -75,7 +75,7 @@ public sealed class ComponentPool<T> where T : Component
     public void Return(T copy)
     {
         if (!copy.IsAliveAndNotDying) return; // destroyed meanwhile (a scene load, say): nothing to keep
-        int at = copies.IndexOf(copy);
+        int at = IndexOf(copy);
         if (at < 0) throw new ArgumentException("Not a copy from this pool", nameof(copy));
         if (IdleCount >= maxIdle)
         {
@@ -84,6 +84,14 @@ public sealed class ComponentPool<T> where T : Component
             return;
         }
         copy.gameObject.SetActive(false);
+    }
+
+    // By reference: List.IndexOf would make the type's default comparer the first time, in whatever
+    // frame the first copy comes back.
+    private int IndexOf(T copy)
+    {
+        for (int i = 0; i < copies.Count; i++) if (ReferenceEquals(copies[i], copy)) return i;
+        return -1;
     }
 
     private void DropDead()
