@@ -38,19 +38,34 @@ public class CharacterWidgetTests
     }
 
     [Fact]
-    public void ANewOrderGetsAFreshBarButKeepsItsBubble()
+    public void ANewOrderShowsTheBarAfreshAndKeepsItsBubble()
     {
         var worker = scene.SpawnWorker(Vector3.Zero);
         worker.InitWorker();
         worker.ShowOrderUI();
         var bubble = worker.instanceOrderUI!;
         var bar = worker.instanceProgressBar!;
-        worker.ShowOrderUI();
+        var progress = worker.actionBar!.Part<ProgressBar>()!;
+        var back = progress.imageBack!;
+        var camera = scene.manager.GetMainCamera()!;
+        Vector3 BarGoal() => camera.WorldToScreenPoint(worker.actionBar!.anchor!.position + worker.actionBar.offset);
+
+        // The last order's bar emptied and faded out; the worker has walked on since.
+        progress.SetFill(0f);
+        CharacterFixture.Step(0.5f);
+        Assert.False(back.enabled);
+        Assert.True(worker.scriptDeliveryAgent!.agent!.Warp(new Vector3(3f, 0f, 2f)));
         CharacterFixture.Step(CharacterFixture.FRAME);
 
+        worker.ShowOrderUI();
         Assert.Same(bubble, worker.instanceOrderUI);
-        Assert.False(bar);
-        Assert.True(worker.instanceProgressBar);
+        Assert.Same(bar, worker.instanceProgressBar); // the same bar, not a new copy per order
+        Assert.Equal(BarGoal(), bar.transform.position); // placed over the worker at once, not eased there
+        progress.SetFill(0.9f); // the first fill of the order
+        CharacterFixture.Step(CharacterFixture.FRAME);
+        Assert.True(back.enabled && bar.activeInHierarchy);
+        Assert.Equal(progress.imageBackOriginalColor, back.color); // whole again, no fade left over
+
         worker.ResetWorkerUI();
         CharacterFixture.Step(CharacterFixture.FRAME);
         Assert.False(bubble);

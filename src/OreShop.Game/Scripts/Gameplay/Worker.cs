@@ -124,12 +124,8 @@ public class Worker : Component
     public void ShowOrderUI()
     {
         if (!Alive(orderBubble) || orderBubble.Show() is null) return;
-        if (Alive(actionBar))
-        {
-            // A fresh bar for every order: the last one may still be fading out.
-            actionBar.Remove();
-            actionBar.Show();
-        }
+        // The bar of the last order comes back for this one: a fill stops its fade and shows it whole.
+        if (Alive(actionBar)) actionBar.Renew();
         UpdateText();
         orderBubble.SetVisible(false);
     }

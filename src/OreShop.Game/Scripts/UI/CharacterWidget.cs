@@ -53,6 +53,21 @@ public sealed class CharacterWidget : Component
         return instance;
     }
 
+    /// <summary>
+    /// Shows the widget as if newly made, without making it again when it is there: placed over its
+    /// character at once, under the HUD, shown. A worker's action bar comes back like this for every
+    /// order, where a new copy per order cost a frame a few kilobytes.
+    /// </summary>
+    public GameObject? Renew()
+    {
+        if (!Alive(instance)) return Show();
+        instance.transform.SetAsFirstSibling();
+        SetVisible(true);
+        placed = false;
+        Follow();
+        return instance;
+    }
+
     /// <summary>The widget's own behaviour (its <see cref="SetUIOrder"/>, its <see cref="ProgressBar"/>), looked up once.</summary>
     public T? Part<T>() where T : Component
     {
