@@ -45,6 +45,10 @@ public sealed class NavMeshAgent : Component
     [NotCloned] private Vector3 velocityValue;
     [NotCloned] private Vector3 desiredValue;
     [NotCloned] private float remaining;
+    // The place last written to the transform and the transform's pose stamp after it.
+    [NotCloned] private Vector2 appliedPos;
+    [NotCloned] private long appliedStamp;
+    [NotCloned] private bool applied;
 
     protected override void Awake() => World.Current.GetSystem<NavigationWorld>();
 
@@ -116,7 +120,19 @@ public sealed class NavMeshAgent : Component
         return true;
     }
 
-    private void ApplyPosition() => transform.position = new Vector3(pos.X, NavigationWorld.FLOOR_HEIGHT, pos.Y);
+    private void ApplyPosition()
+    {
+        var t = transform;
+        // An agent standing still writes the same place frame after frame: while neither it nor a
+        // parent moved since the last write, that write would give the same bits again.
+        if (applied && t.PoseStamp == appliedStamp
+            && BitConverter.SingleToInt32Bits(pos.X) == BitConverter.SingleToInt32Bits(appliedPos.X)
+            && BitConverter.SingleToInt32Bits(pos.Y) == BitConverter.SingleToInt32Bits(appliedPos.Y)) return;
+        t.position = new Vector3(pos.X, NavigationWorld.FLOOR_HEIGHT, pos.Y);
+        appliedPos = pos;
+        appliedStamp = t.PoseStamp;
+        applied = true;
+    }
 
     internal void Step(NavigationWorld nav, float dt)
     {

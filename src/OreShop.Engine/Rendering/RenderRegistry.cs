@@ -10,16 +10,26 @@ public sealed class RenderRegistry : WorldSystem
     private readonly List<Renderer> renderers = new(128);
 
     // Destroyed renderers leave in one pass at the end of their frame: removing each one as it
-    // dies would shift the whole list once per renderer of every character that leaves.
-    private bool renderersDirty;
-    private static readonly Predicate<Renderer> DeadRenderer = static r => r.isDead;
+    // dies would shift the whole list once per renderer of every character that leaves. The pass
+    // starts at the first one that died: most that die (coins, effects) joined a moment ago.
+    private int firstDeadRenderer = int.MaxValue;
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Renderer> Renderers => renderers;
 
     protected internal override void OnDeadRemoved()
     {
-        if (renderersDirty) { renderers.RemoveAll(DeadRenderer); renderersDirty = false; }
+        if (firstDeadRenderer == int.MaxValue) return;
+        int keep = Math.Min(firstDeadRenderer, renderers.Count);
+        firstDeadRenderer = int.MaxValue;
+        for (int i = keep; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.isDead) continue;
+            r.registryIndex = keep;
+            renderers[keep++] = r;
+        }
+        if (keep < renderers.Count) renderers.RemoveRange(keep, renderers.Count - keep);
     }
     public IReadOnlyList<ParticleSystem> ParticleSystems => world.GetSystem<ParticleWorld>().Systems;
 
@@ -42,7 +52,7 @@ public sealed class RenderRegistry : WorldSystem
         switch (c)
         {
             case Camera cam: cameras.Add(cam); break;
-            case Renderer r: renderers.Add(r); break;
+            case Renderer r: r.registryIndex = renderers.Count; renderers.Add(r); break;
         }
     }
 
@@ -51,7 +61,7 @@ public sealed class RenderRegistry : WorldSystem
         switch (c)
         {
             case Camera cam: cameras.Remove(cam); break;
-            case Renderer: renderersDirty = true; break;
+            case Renderer r: firstDeadRenderer = Math.Min(firstDeadRenderer, r.registryIndex); break;
         }
     }
 

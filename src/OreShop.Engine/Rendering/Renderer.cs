@@ -13,6 +13,8 @@ public abstract class Renderer : Component
     private Material?[] slots = new Material?[1];
     // The copies this renderer made itself; a slot holding one of these is already private.
     [NotCloned] private Material?[]? ownCopies;
+    /// <summary>Where the render registry keeps it, so the registry can start its clean-up there.</summary>
+    [NotCloned] internal int registryIndex;
 
     /// <summary>Draw order among sprites (and other see-through things): higher draws later, on top.</summary>
     public int sortingOrder;

@@ -121,7 +121,10 @@ public sealed partial class UIEventSystem : WorldSystem
 
     protected internal override void OnAfterLateUpdate()
     {
-        for (int i = 0; i < selectables.Count; i++) selectables[i].ApplyState();
+        // A control's state shows only as its tint or sprite, and every press, hover and switch sets
+        // it at once too; the frame's pass catches what an opacity group above changed, for the picture.
+        if (world.isDrawn)
+            for (int i = 0; i < selectables.Count; i++) selectables[i].ApplyState();
         // The frame's one walk: the host draws it, and hit tests read it until the next one. With no
         // window nobody draws it, so it is owed to the next hit test or layout reader instead.
         if (world.isDrawn) Walk();
