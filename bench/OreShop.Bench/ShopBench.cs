@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using OreShop.Engine;
 using OreShop.Game;
 
@@ -55,6 +56,8 @@ public static class ShopBench
         // Processor time besides the wall clock: on a busy machine a run pinned to one core still
         // waits for others there, which the wall clock counts and the processor time does not.
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        // And the frame loop's own thread alone: the steadiest figure while others share the machine.
+        double threadBefore = ThreadCpuMs();
         long saveTicks = 0, saveMaxTicks = 0;
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
@@ -83,12 +86,14 @@ public static class ShopBench
         }
         clock.Stop();
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
+        double threadCpu = ThreadCpuMs() - threadBefore;
 
         double wall = clock.Elapsed.TotalSeconds;
         Console.WriteLine($"shop: level {FullShopSetup.LEVEL}, {gm.GetGenerators().Count} stations at their top row, {gm.GetWorkers().Count} workers, up to {gm.maxCustomers} customers{(BoostController.Instance.isBoostActive ? ", boost running" : "")}");
         Console.WriteLine($"  simulated        : {gameSeconds:F0} game s in {wall:F2} wall s = {gameSeconds / wall:F0} x real time");
         Console.WriteLine($"  mean frame time  : {wall * 1000.0 / frames:F4} ms");
         Console.WriteLine($"  processor time   : {cpu / frames:F4} ms per frame, all threads");
+        if (threadCpu >= 0) Console.WriteLine($"  loop thread time : {threadCpu / frames:F4} ms per frame, the frame loop's thread");
         double tickMs = 1000.0 / Stopwatch.Frequency;
         Console.WriteLine($"  save frame time  : {(save.count > 0 ? saveTicks * tickMs / save.count : 0):F3} ms mean, {saveMaxTicks * tickMs:F3} ms at most");
         Console.WriteLine($"  quiet frames     : {quiet}");
@@ -111,6 +116,22 @@ public static class ShopBench
         }
         SaveLoadManager.WaitForWrites();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec { public long seconds, nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+    /// <summary>Processor time of the calling thread in ms, or -1 where the system cannot tell.</summary>
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return -1;
+        try { return ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t) == 0 ? t.seconds * 1000.0 + t.nanoseconds / 1e6 : -1; }
+        catch (DllNotFoundException) { return -1; }
     }
 
     /// <summary>Managed bytes allocated by a kind of frame: how many, the mean, how many allocated at all, the most.</summary>
