@@ -14,25 +14,38 @@ public static class ShopBench
 {
     private const float FRAME = 1f / 60f;
 
+    /// <summary>Game seconds a first, unmeasured shop is run for (OREBENCH_WARMUP overrides; 0 skips it).</summary>
+    private const float WARMUP_SECONDS = 1800f;
+
     public static void Run(float gameSeconds)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "oreshop-bench-" + Environment.ProcessId);
-        Directory.CreateDirectory(dataDir);
-        Application.persistentDataPath = dataDir;
         Log.ClearSinks();
+        // OREBENCH_SEED: the run's random seed, so two builds can be compared on the same shop.
+        int seed = int.TryParse(Environment.GetEnvironmentVariable("OREBENCH_SEED"), out int s) ? s : 7;
+        bool drawn = Environment.GetEnvironmentVariable("OREBENCH_DRAWN") == "1";
+        bool boost = Environment.GetEnvironmentVariable("OREBENCH_BOOST") == "1";
+
+        // The runtime compiles the frame's code, counts its calls and compiles it again optimised over
+        // the first seconds of a run: measured from a cold start, an hour of the shop spent a third of
+        // its time in code not yet optimised. So the same shop runs once unmeasured first, in a data
+        // folder of its own, and the measured shop starts afresh from the same seed: it plays exactly
+        // as a cold run would, only in code that has settled.
+        float warmup = float.TryParse(Environment.GetEnvironmentVariable("OREBENCH_WARMUP"), System.Globalization.CultureInfo.InvariantCulture, out float w) ? w : WARMUP_SECONDS;
+        double warmupWall = 0;
+        if (warmup > 0f)
+        {
+            var warmClock = Stopwatch.StartNew();
+            BuildShop(dataDir + "-warmup", seed, drawn, boost, warmup);
+            for (int i = 0, n = (int)(warmup / FRAME); i < n; i++) World.Current.Step(FRAME);
+            SaveLoadManager.WaitForWrites();
+            warmupWall = warmClock.Elapsed.TotalSeconds;
+            try { Directory.Delete(dataDir + "-warmup", true); } catch (IOException) { }
+        }
+
         var tally = Environment.GetEnvironmentVariable("OREBENCH_TALLY") == "1" ? new MemoryLogSink() : null;
         if (tally is not null) Log.AddSink(tally);
-        // OREBENCH_SEED: the run's random seed, so two builds can be compared on the same shop.
-        GameRandom.Seed(int.TryParse(Environment.GetEnvironmentVariable("OREBENCH_SEED"), out int seed) ? seed : 7);
-        World.Create();
-        // No window draws the bench's world (OREBENCH_DRAWN=1 measures the work a window's frame does).
-        World.Current.isDrawn = Environment.GetEnvironmentVariable("OREBENCH_DRAWN") == "1";
-        var gm = GameSceneBuilder.Build();
-        World.Current.Step(FRAME);
-        FullShopSetup.Apply(gm);
-        // OREBENCH_BOOST=1: the whole run under a boost, so its countdown and the boosted pay are measured too.
-        if (Environment.GetEnvironmentVariable("OREBENCH_BOOST") == "1") BoostController.Instance.SetBoostTimeRemaining(gameSeconds + 120f);
-        for (int i = 0; i < 60 * 60; i++) World.Current.Step(FRAME); // a minute to fill the shop
+        var gm = BuildShop(dataDir, seed, drawn, boost, gameSeconds);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -91,6 +104,7 @@ public static class ShopBench
         double wall = clock.Elapsed.TotalSeconds;
         Console.WriteLine($"shop: level {FullShopSetup.LEVEL}, {gm.GetGenerators().Count} stations at their top row, {gm.GetWorkers().Count} workers, up to {gm.maxCustomers} customers{(BoostController.Instance.isBoostActive ? ", boost running" : "")}");
         Console.WriteLine($"  simulated        : {gameSeconds:F0} game s in {wall:F2} wall s = {gameSeconds / wall:F0} x real time");
+        Console.WriteLine($"  warm-up          : {(warmup > 0f ? $"{warmup:F0} game s of the same shop first, unmeasured, {warmupWall:F2} wall s" : "none: measured from a cold start")}");
         Console.WriteLine($"  mean frame time  : {wall * 1000.0 / frames:F4} ms");
         Console.WriteLine($"  processor time   : {cpu / frames:F4} ms per frame, all threads");
         if (threadCpu >= 0) Console.WriteLine($"  loop thread time : {threadCpu / frames:F4} ms per frame, the frame loop's thread");
@@ -132,6 +146,24 @@ public static class ShopBench
         if (!OperatingSystem.IsLinux()) return -1;
         try { return ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t) == 0 ? t.seconds * 1000.0 + t.nanoseconds / 1e6 : -1; }
         catch (DllNotFoundException) { return -1; }
+    }
+
+    /// <summary>A fresh world with the full shop in a data folder of its own, filled for a game minute.</summary>
+    private static GameManager BuildShop(string dataDir, int seed, bool drawn, bool boost, float gameSeconds)
+    {
+        Directory.CreateDirectory(dataDir);
+        Application.persistentDataPath = dataDir;
+        GameRandom.Seed(seed);
+        World.Create();
+        // No window draws the bench's world (OREBENCH_DRAWN=1 measures the work a window's frame does).
+        World.Current.isDrawn = drawn;
+        var gm = GameSceneBuilder.Build();
+        World.Current.Step(FRAME);
+        FullShopSetup.Apply(gm);
+        // OREBENCH_BOOST=1: the whole run under a boost, so its countdown and the boosted pay are measured too.
+        if (boost) BoostController.Instance.SetBoostTimeRemaining(gameSeconds + 120f);
+        for (int i = 0; i < 60 * 60; i++) World.Current.Step(FRAME); // a minute to fill the shop
+        return gm;
     }
 
     /// <summary>Managed bytes allocated by a kind of frame: how many, the mean, how many allocated at all, the most.</summary>
