@@ -49,11 +49,30 @@ public class RichTextTests
     [InlineData("<color=nocolour>x", "<color=nocolour>x|-")]
     [InlineData("<#FFA501>hi", "hi|#FFA501FF")]
     [InlineData("", "")]
+    [InlineData("04m 59s\nleft", "04m 59s\nleft|-")]
     public void MarkupTable(string text, string expected)
     {
         var runs = new List<LabelRun>();
         RichTextParser.Parse(text, runs);
         Assert.Equal(expected, string.Join(";", runs.Select(Describe)));
+    }
+
+    /// <summary>A label whose plain text changes (a counter, a countdown) is shown again without making
+    /// anything: its text is its one run and what it shows.</summary>
+    [Fact]
+    public void APlainTextIsShownAsItStandsWithoutMakingAnything()
+    {
+        var label = new GameObject("timer", null, rectTransform: true).AddComponent<Label>();
+        label.text = "05m 00s";
+        _ = label.runs;
+        string next = "04m 59s";
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        label.text = next;
+        var runs = label.runs;
+        string shown = label.parsedText;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(next, shown);
+        Assert.Equal(LabelRun.Text(next, false, default), Assert.Single(runs));
     }
 
     private static string Describe(LabelRun r)

@@ -33,18 +33,21 @@ public class HeadlessShopTests
     /// allocates nothing, whether or not a window draws the world (the window's own drawing aside).
     /// A thing made in one frame starts in the next; both are its arrival. Measured from two seconds
     /// in, as the window's bench does, the first minutes count too: every pooled effect's first
-    /// play, the interface showing more than ever before, the keys hint hiding.
+    /// play, the interface showing more than ever before, the keys hint hiding. A running boost counts
+    /// down on the HUD, a new text every second.
     /// </summary>
     [Theory]
-    [InlineData(true, 120f)]
-    [InlineData(false, 120f)]
-    [InlineData(true, 2f)]
-    public void QuietFramesOfTheFullShopAllocateNothing(bool drawn, float settle)
+    [InlineData(true, 120f, false)]
+    [InlineData(false, 120f, false)]
+    [InlineData(true, 2f, false)]
+    [InlineData(true, 2f, true)]
+    public void QuietFramesOfTheFullShopAllocateNothing(bool drawn, float settle, bool boost)
     {
         using var shop = new ShopFixture(seed: 7);
         World.Current.isDrawn = drawn;
         shop.Start();
         FullShopSetup.Apply(shop.gm);
+        if (boost) { BoostController.Instance.ActivateBoost(); BoostController.Instance.ActivateBoost(); } // ten minutes: it runs to the end
         shop.Run(settle); // after two minutes, pools, caches and lists are at their working size
         var hint = EngineObject.FindFirstObjectByType<KeysHint>();
         Assert.True(hint && (settle > KEYS_HINT_SECONDS) == SettingsStore.Current.keysHintSeen);
@@ -79,6 +82,7 @@ public class HeadlessShopTests
         Assert.InRange(collected, 0, FRAMES / 100);
         Assert.True(allocating == 0, $"{allocating} of {quiet} quiet frames allocated, the most {most} B; the first: {string.Join(" | ", first)}");
         Assert.True(SettingsStore.Current.keysHintSeen);
+        Assert.Equal(boost, BoostController.Instance.isBoostActive);
     }
 
     private const float KEYS_HINT_SECONDS = 20f;

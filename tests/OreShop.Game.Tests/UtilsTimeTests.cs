@@ -17,6 +17,28 @@ public class UtilsTimeTests
     public void MinSpecial(double seconds, bool icon, string expected)
         => TestCultures.RunUnderEach(() => Assert.Equal(expected, Utils.FormatTimeMinSpecial(seconds, icon)));
 
+    /// <summary>
+    /// The texts made at load are the texts made afresh, at every whole second and at the fractions
+    /// that round to the next one, up to the end of the prepared range and past it; and showing one
+    /// makes nothing, which is what the boost's countdown needs every second.
+    /// </summary>
+    [Fact]
+    public void PreparedTimeTextsAreTheComposedOnes()
+    {
+        Utils.PrepareTimeTexts();
+        var fractions = new[] { 0, 0.0004, 0.4996, 0.9995, 0.9996 };
+        for (int whole = -1; whole <= Utils.PREPARED_TIME_TEXTS + 61; whole++)
+            foreach (double f in fractions)
+                Assert.Equal(Utils.ComposeTimeMinSpecial(whole + f, false), Utils.FormatTimeMinSpecial(whole + f, false));
+        Assert.Equal("29m 59s", Utils.FormatTimeMinSpecial(Utils.PREPARED_TIME_TEXTS - 0.5, false));
+
+        _ = Utils.FormatTimeMinSpecial(299.5, false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string shown = Utils.FormatTimeMinSpecial(299.5, false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("04m 59s", shown);
+    }
+
     [Theory]
     [InlineData(-1, "00:00:00")]
     [InlineData(3725, "01:02:05")]

@@ -23,6 +23,13 @@ public static class RichTextParser
     public static string Parse(string text, List<LabelRun> runs)
     {
         runs.Clear();
+        if (text.IndexOf('<') < 0)
+        {
+            // No markup: the text is its one run and what is shown, as it stands. Counters and
+            // timers change often and are plain: they are shown without making anything.
+            if (text.Length > 0) runs.Add(LabelRun.Text(text, false, default));
+            return text;
+        }
         var visible = new StringBuilder(text.Length);
         var pending = new StringBuilder();
         var colorStack = new List<(bool has, Color c)>();

@@ -38,6 +38,9 @@ public class BoostController : SceneSingleton<BoostController>
     // Whole seconds last written to the label: the text is rebuilt only when it would change.
     private long shownSeconds = -1;
 
+    // The countdown's texts are made at load, not in the frames that show them.
+    protected override void OnAwake() => Utils.PrepareTimeTexts();
+
     public void StartM() => ShowTimer(false);
 
     public void ActivateBoost()

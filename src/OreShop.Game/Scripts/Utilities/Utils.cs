@@ -66,14 +66,54 @@ public static class Utils
         return hasIcon ? ConstsData.COIN_ICON + text : text;
     }
 
+    /// <summary>Whole seconds below this have their <see cref="FormatTimeMinSpecial"/> text (without the
+    /// icon) made once, by <see cref="PrepareTimeTexts"/>: a boost of a few stacked advertisements counts
+    /// down through them, a new text every second, and shows them without making one.</summary>
+    public const int PREPARED_TIME_TEXTS = 30 * 60;
+    private static string[]? timeTexts;
+
+    /// <summary>Makes the minute-and-second texts below <see cref="PREPARED_TIME_TEXTS"/> seconds; at load, once per process.</summary>
+    public static void PrepareTimeTexts()
+    {
+        if (timeTexts is not null) return;
+        var texts = new string[PREPARED_TIME_TEXTS];
+        for (int i = 0; i < texts.Length; i++) texts[i] = ComposeTimeMinSpecial(i, false);
+        timeTexts = texts;
+    }
+
     /// <summary>Minutes and seconds with unit letters ("05s", "62m 05s"), optionally after the clock icon.</summary>
     public static string FormatTimeMinSpecial(double seconds, bool hasIcon)
+    {
+        if (!hasIcon && seconds > 0 && timeTexts is { } prepared && TryParts(seconds, out var p))
+        {
+            // The text depends only on the whole seconds shown: a prepared one is that text.
+            long shown = p.totalMinutes < 1 ? p.s : (long)p.totalMinutes * 60 + p.s;
+            if (shown < prepared.Length) return prepared[shown];
+        }
+        return ComposeTimeMinSpecial(seconds, hasIcon);
+    }
+
+    /// <summary><see cref="FormatTimeMinSpecial"/> made afresh, never a prepared text.</summary>
+    internal static string ComposeTimeMinSpecial(double seconds, bool hasIcon)
     {
         string prefix = hasIcon ? ConstsData.TIMER_ICON : "";
         if (seconds <= 0) return prefix + "00s";
         if (!TryParts(seconds, out var p)) return prefix + "59m 59s";
-        if (p.totalMinutes < 1) return prefix + D2(p.s) + "s";
-        return prefix + D2((long)p.totalMinutes) + "m " + D2(p.s) + "s";
+        // Built as one string: the boost's label shows it anew every second.
+        Span<char> text = stackalloc char[prefix.Length + 48];
+        prefix.AsSpan().CopyTo(text);
+        int n = prefix.Length;
+        if (p.totalMinutes >= 1)
+        {
+            ((long)p.totalMinutes).TryFormat(text[n..], out int written, "D2", INV);
+            n += written;
+            text[n++] = 'm';
+            text[n++] = ' ';
+        }
+        p.s.TryFormat(text[n..], out int secondsWritten, "D2", INV);
+        n += secondsWritten;
+        text[n++] = 's';
+        return new string(text[..n]);
     }
 
     /// <summary>Whole seconds, minutes or hours, floored: "59s", "1h".</summary>
