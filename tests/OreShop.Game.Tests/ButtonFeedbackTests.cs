@@ -40,4 +40,39 @@ public sealed class ButtonFeedbackTests
         Assert.Equal(1f, next.localScale.X, 1e-3f);
         scene.ui.ClosePopup();
     }
+
+    /// <summary>
+    /// A pointer passing over buttons without pressing leaves them at rest and starts no bounce
+    /// (nor makes one: a mouse wandering over the HUD is a frame with nothing in it); leaving a
+    /// held one still brings it back.
+    /// </summary>
+    [Fact]
+    public void PassingOverAButtonLeavesItAtRestAndLeavingAHeldOneBringsItBack()
+    {
+        using var scene = PopupScene.DevelopmentShop(1);
+        scene.shop.Run(2f); // past the loading cover
+        var next = (RectTransform)GameObject.Find("NextLevelButton")!.transform;
+        var r = next.GetScreenRect();
+        var on = new Vector2(r.xMin + r.width * 0.5f, r.yMin + r.height * 0.5f);
+        var off = new Vector2(r.xMin - r.width, r.yMin + r.height * 0.5f);
+        scene.pointer.Move(off);
+        scene.pointer.Move(on);
+        scene.pointer.Move(off); // one full pass before measuring: enter and exit have run once
+
+        scene.pointer.Move(on);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.pointer.Move(off);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.False(next.IsTweening());
+        Assert.Equal(1f, next.localScale.X);
+
+        scene.pointer.Press(on);
+        scene.pointer.Wait(6);
+        Assert.Equal(1.1f, next.localScale.X, 1e-3f);
+        scene.pointer.Move(off);
+        scene.shop.Run(0.5f);
+        Assert.Equal(1f, next.localScale.X, 1e-3f);
+        scene.pointer.Release();
+    }
 }

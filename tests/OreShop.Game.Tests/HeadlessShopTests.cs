@@ -34,14 +34,15 @@ public class HeadlessShopTests
     /// A thing made in one frame starts in the next; both are its arrival. Measured from two seconds
     /// in, as the window's bench does, the first minutes count too: every pooled effect's first
     /// play, the interface showing more than ever before, the keys hint hiding. A running boost counts
-    /// down on the HUD, a new text every second.
+    /// down on the HUD, a new text every second; a mouse wanders over the HUD's buttons and the shop
+    /// without pressing.
     /// </summary>
     [Theory]
-    [InlineData(true, 120f, false)]
-    [InlineData(false, 120f, false)]
-    [InlineData(true, 2f, false)]
-    [InlineData(true, 2f, true)]
-    public void QuietFramesOfTheFullShopAllocateNothing(bool drawn, float settle, bool boost)
+    [InlineData(true, 120f, false, false)]
+    [InlineData(false, 120f, false, false)]
+    [InlineData(true, 2f, false, false)]
+    [InlineData(true, 2f, true, true)]
+    public void QuietFramesOfTheFullShopAllocateNothing(bool drawn, float settle, bool boost, bool wander)
     {
         using var shop = new ShopFixture(seed: 7);
         World.Current.isDrawn = drawn;
@@ -59,13 +60,16 @@ public class HeadlessShopTests
         long most = 0;
         var first = new List<string>();
         const int FRAMES = 5 * 60 * 60;
+        var mouse = new InputTestDriver { frameDuration = ShopFixture.FRAME };
         for (int f = 0; f < FRAMES; f++)
         {
             var events = FrameEventProbe.Take(world);
             var collector = CollectionWatch.Take();
             trace.BeginFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            shop.Step();
+            // A slow figure of eight over the whole screen: in and out of every button on the way.
+            if (wander) mouse.Move(new(Screen.width * (0.5f + 0.45f * MathF.Sin(f * 0.011f)), Screen.height * (0.5f + 0.45f * MathF.Sin(f * 0.017f))));
+            else shop.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             // A collection started by another thread of the test run retires this thread's
             // allocation buffer, which the count shows as allocated: such a frame proves nothing.

@@ -12,6 +12,9 @@ public sealed partial class UIEventSystem
     public Component? pressOwner { get; private set; }
 
     private enum Evt { Enter, Exit, Down, Up, Click, InitDrag, BeginDrag, Drag, EndDrag, Scroll }
+    // What a traced frame calls each handler's step, by event.
+    private static readonly string[] EVENT_STEPS =
+        { "pointer enter", "pointer exit", "pointer down", "pointer up", "pointer click", "drag start", "drag begin", "drag", "drag end", "scroll" };
 
     private void ProcessPointer(InputSystem input)
     {
@@ -169,6 +172,7 @@ public sealed partial class UIEventSystem
 
     private void SendAll(GameObject go, Evt e)
     {
+        world.allocationTrace?.Mark("pointer events");
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -191,6 +195,7 @@ public sealed partial class UIEventSystem
                 }
             }
             catch (Exception ex) { Log.Exception(ex, $"{c.GetType().Name}.{e} on {go.name}"); }
+            world.allocationTrace?.Mark(EVENT_STEPS[(int)e], c);
         }
     }
 }

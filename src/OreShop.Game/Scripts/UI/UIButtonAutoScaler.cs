@@ -48,6 +48,8 @@ public sealed class UIButtonAutoScaler : Component, IPointerDownHandler, IPointe
     public void ResetScale()
     {
         var t = cachedTransform!;
+        // A pointer only passing over (never pressed) leaves a button at rest: nothing to bounce back from.
+        if (t.localScale == Vector3.One && !t.IsTweening()) return;
         t.KillTweens(complete: true);
         t.TweenScale(1f, RELEASE_DURATION).SetEase(Ease.OutBounce).SetUpdate(true);
     }
