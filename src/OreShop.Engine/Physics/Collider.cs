@@ -37,9 +37,13 @@ public abstract partial class Collider : Component
     [NotCloned] private Vector3 cachedCenter, cachedExtent;
 
     /// <summary><see cref="ComputeWorldShape"/>, worked out again only when this object, a parent or the shape changed.</summary>
-    internal WorldShape CachedWorldShape()
+    internal WorldShape CachedWorldShape() => RefreshedShape();
+
+    /// <summary>The kept shape, worked out again first if this object, a parent or the shape changed;
+    /// by reference, as the physics step reads every collider's shape fifty times a second.</summary>
+    internal ref readonly WorldShape RefreshedShape()
     {
-        var t = transform;
+        var t = owner!.transform;
         var extent = Extent;
         if (center != cachedCenter || extent != cachedExtent || !shapePoses.Holds(t))
         {
@@ -48,8 +52,11 @@ public abstract partial class Collider : Component
             cachedCenter = center;
             cachedExtent = extent;
         }
-        return cachedShape;
+        return ref cachedShape;
     }
+
+    /// <summary>The shape as the physics step last refreshed it (no check).</summary>
+    internal ref readonly WorldShape RefreshedShapeAsIs() => ref cachedShape;
 
     /// <summary>World-space axis-aligned box around the shape.</summary>
     public Bounds bounds

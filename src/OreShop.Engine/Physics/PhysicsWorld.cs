@@ -24,10 +24,13 @@ public sealed class PhysicsWorld : WorldSystem
     }
 
     private readonly List<Collider> colliders = new(64);
-    // Per-step snapshot of the queryable colliders and their world shapes.
-    private readonly List<Collider> stepColliders = new(64);
-    private WorldShape[] stepShapes = new WorldShape[64];
-    private readonly List<int> stepTriggers = new(16);
+    // Per step, the queryable colliders (their shapes refreshed) and which of them are triggers. Kept
+    // in a struct so that storing a box or a sphere needs no array type check.
+    private struct StepEntry { public Collider collider; }
+    private StepEntry[] stepColliders = new StepEntry[64];
+    private int stepCount;
+    private int[] stepTriggers = new int[16];
+    private int stepTriggerCount;
 
     private readonly List<Contact> contacts = new(32);
     private readonly Dictionary<long, int> contactIndex = new(32);
@@ -137,37 +140,44 @@ public sealed class PhysicsWorld : WorldSystem
 
     private void Snapshot()
     {
-        stepColliders.Clear();
-        stepTriggers.Clear();
+        stepCount = 0;
+        stepTriggerCount = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (!c.IsQueryable) continue;
-            int k = stepColliders.Count;
-            if (k == stepShapes.Length) Array.Resize(ref stepShapes, k * 2);
-            stepColliders.Add(c);
-            stepShapes[k] = c.CachedWorldShape();
-            if (c.isTrigger) stepTriggers.Add(k);
+            int k = stepCount++;
+            if (k == stepColliders.Length) Array.Resize(ref stepColliders, k * 2);
+            stepColliders[k].collider = c;
+            // The shape is worked out now, before any handler of this step runs; FindOverlaps reads it in place.
+            _ = c.RefreshedShape();
+            if (!c.isTrigger) continue;
+            if (stepTriggerCount == stepTriggers.Length) Array.Resize(ref stepTriggers, stepTriggerCount * 2);
+            stepTriggers[stepTriggerCount++] = k;
         }
     }
 
     private void FindOverlaps()
     {
-        int n = stepColliders.Count;
-        for (int ti = 0; ti < stepTriggers.Count; ti++)
+        int n = stepCount;
+        var entries = stepColliders;
+        for (int ti = 0; ti < stepTriggerCount; ti++)
         {
             int i = stepTriggers[ti];
-            var a = stepColliders[i];
+            var a = entries[i].collider;
+            ref readonly var shapeA = ref a.RefreshedShapeAsIs();
             for (int j = 0; j < n; j++)
             {
                 if (j == i) continue;
-                var b = stepColliders[j];
+                var b = entries[j].collider;
                 if (b.isTrigger && j < i) continue; // a pair of two triggers is visited once
                 if (b.owner == a.owner) continue;   // an object's own shapes never touch each other
-                if (!ShapeMath.Overlap(in stepShapes[i], in stepShapes[j])) continue;
+                if (!ShapeMath.Overlap(in shapeA, in b.RefreshedShapeAsIs())) continue;
                 Touch(a, b);
             }
         }
+        // Drop the references until the next step.
+        Array.Clear(entries, 0, n);
     }
 
     private static long Key(Collider a, Collider b)
