@@ -102,9 +102,12 @@ public sealed partial class UIEventSystem : WorldSystem
     /// pointer are noticed within this many frames, and a resting pointer costs no ray cast per frame.</summary>
     public const int IDLE_HOVER_INTERVAL = 6;
 
+    // The world's input, looked up once: read at the start of every frame.
+    private InputSystem? inputSystem;
+
     protected internal override void OnInput()
     {
-        var input = world.GetSystem<InputSystem>();
+        var input = inputSystem ??= world.GetSystem<InputSystem>();
         input.EnsureUpdated();
         // Without a window a resting pointer has nothing on screen to hover, and the walk waits for a reader.
         bool idle = PointerIsIdle(input.currentPointer);
