@@ -71,6 +71,34 @@ public class ComponentPoolTests
     }
 
     [Fact]
+    public void ACopyTakenAgainStartsUnderItsNewParentAtTheTemplatesScale()
+    {
+        template.transform.localScale = new Vector3(2f, 2f, 2f);
+        var pool = World.Current.GetSystem<PoolRegistry>().For(template.gameObject);
+        Assert.Same(pool, World.Current.GetSystem<PoolRegistry>().For(template.gameObject));
+        var handA = new GameObject("HandA").transform;
+        var handB = new GameObject("HandB").transform;
+        handB.position = new Vector3(5f, 0f, 0f);
+
+        var first = pool.Take(Vector3.Zero, Quaternion.Identity, handA);
+        Assert.Same(handA, first.parent);
+        first.localScale = Vector3.Zero; // shrunk away by whoever used it
+        pool.Return(first);
+
+        var again = pool.Take(new Vector3(5f, 1f, 0f), Quaternion.Identity, handB);
+        Assert.Same(first, again);
+        Assert.Same(handB, again.parent);
+        Assert.Empty(handA.Children);
+        Assert.Equal((new Vector3(5f, 1f, 0f), new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f)), (again.position, again.localPosition, again.localScale));
+
+        // Its parent's death takes it along; the pool lets go of it by the end of that frame.
+        pool.Return(again);
+        EngineObject.Destroy(handB.gameObject);
+        World.Current.Step(1 / 60f);
+        Assert.Equal(0, pool.Count);
+    }
+
+    [Fact]
     public void OnlyItsOwnCopiesGoBack()
     {
         var pool = new ComponentPool<Glint>(template);

@@ -106,6 +106,20 @@ public class WorkerTests
         Assert.Equal(40, worker.amountGenerated);
         Assert.True(worker._returningOrderItem);
         Assert.Same(worker.returningOrderPos, worker._returningOrderItem!.transform.parent);
+
+        // Handed over, the ore drifts off and shrinks away; the next trip's ore is the same copy, whole again.
+        var carried = worker._returningOrderItem!;
+        var scale = carried.transform.localScale;
+        Assert.True(CharacterFixture.StepUntil(() => !carried.activeSelf, 30f));
+        var next = scene.SpawnCustomer(scene.manager.customerCounterTargets[1].position, 1);
+        CharacterFixture.Step(CharacterFixture.FRAME);
+        worker.AssignNewCustomer(1, new Order(OrderType.Coal, 1), station, next);
+        Assert.True(CharacterFixture.StepUntil(() => worker.workerState == WorkerState.CreateOrder, 30f));
+        Assert.True(CharacterFixture.StepUntil(() => worker.workerState == WorkerState.GoToCustomer, 5f));
+        Assert.Same(carried, worker._returningOrderItem);
+        Assert.True(carried.activeInHierarchy);
+        Assert.Equal(scale, carried.transform.localScale);
+        Assert.InRange(Vector3.Distance(worker.returningOrderPos!.position, carried.transform.position), 0f, 1e-4f);
     }
 
     [Fact]

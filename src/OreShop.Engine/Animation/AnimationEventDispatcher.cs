@@ -57,9 +57,11 @@ internal static class AnimationEventDispatcher
         MethodInfo? plain = null, text = null;
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            // Asked by name: listing every method of every component type at the first event of a
+            // character cost that frame a hundred kilobytes of reflection data.
+            foreach (var member in t.GetMember(name, MemberTypes.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != name || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition) continue;
+                if (member is not MethodInfo m || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 0) plain ??= m;
                 else if (ps.Length == 1 && ps[0].ParameterType == typeof(string)) text ??= m;

@@ -7,12 +7,15 @@ namespace OreShop.Engine;
 /// sound's emitter, a glint): taking one from here costs nothing once the pool has grown to what
 /// is in use at a time. A copy is idle while its object is inactive. <see cref="Return"/>
 /// deactivates it, or something else does (a particle system whose stop action disables its
-/// object); <see cref="Take"/> places and activates an idle one, or makes a copy when none is
-/// idle. Copies are root objects of the scene, so a scene load destroys them like anything else;
-/// dead copies leave the pool. At most <see cref="maxIdle"/> idle copies are kept: one given back
-/// beyond that is destroyed.
+/// object); <see cref="Take(Vector3, Quaternion, Transform?)"/> places and activates an idle one,
+/// or makes a copy when none is idle, so a copy taken again starts where a new copy would: at the
+/// pose asked for, under the parent asked for, at the template's scale. Copies are scene objects,
+/// so a scene load (or the death of their parent) destroys them like anything else; dead copies
+/// leave the pool at the end of their frame (<see cref="PoolRegistry"/>). At most
+/// <see cref="maxIdle"/> idle copies are kept: one given back beyond that is destroyed. Whoever
+/// changed a copy's other state sets it again when taking it.
 /// </summary>
-public sealed class ComponentPool<T> where T : Component
+public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
 {
     private readonly T template;
     private readonly List<T> copies;
@@ -25,6 +28,7 @@ public sealed class ComponentPool<T> where T : Component
         this.template = template;
         this.maxIdle = maxIdle;
         copies = new List<T>(Math.Min(maxIdle, 64));
+        World.Current.GetSystem<PoolRegistry>().Add(this);
     }
 
     /// <summary>Live copies, idle or in use.</summary>
@@ -49,8 +53,9 @@ public sealed class ComponentPool<T> where T : Component
         }
     }
 
-    /// <summary>An idle copy placed at the pose and activated (its OnEnable runs), or a new copy there.</summary>
-    public T Take(Vector3 position, Quaternion rotation)
+    /// <summary>An idle copy placed at the world pose (under <paramref name="parent"/>, or at the root) and
+    /// activated (its OnEnable runs), or a new copy there.</summary>
+    public T Take(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         DropDead();
         for (int i = copies.Count - 1; i >= 0; i--)
@@ -58,14 +63,17 @@ public sealed class ComponentPool<T> where T : Component
             var copy = copies[i];
             var go = copy.gameObject;
             if (go.activeSelf) continue;
+            if (parent is not null && !parent.IsAliveAndNotDying) break; // as a copy under a dying parent: refused below
             var t = copy.transform;
+            if (t.parent != parent) t.SetParent(parent, false);
             t.position = position;
             t.rotation = rotation;
+            t.localScale = template.transform.localScale;
             go.SetActive(true);
             World.Current.CountReuse();
             return copy;
         }
-        var made = EngineObject.Instantiate(template, position, rotation);
+        var made = EngineObject.Instantiate(template, position, rotation, parent);
         copies.Add(made);
         return made;
     }
@@ -93,6 +101,8 @@ public sealed class ComponentPool<T> where T : Component
         for (int i = 0; i < copies.Count; i++) if (ReferenceEquals(copies[i], copy)) return i;
         return -1;
     }
+
+    void PoolRegistry.IPool.DropDead() => DropDead();
 
     private void DropDead()
     {

@@ -52,6 +52,8 @@ public class Worker : Component
     public float actionDuration;
     public Transform? returningOrderPos;
     public GameObject? _returningOrderItem;
+    /// <summary>Where <see cref="_returningOrderItem"/> came from and goes back to.</summary>
+    [NotCloned] private ComponentPool<Transform>? carriedPool;
     public GameObject? OrderItem;
     public GameObject? OrderItem1;
     /// <summary>The bubble over the worker with the ore it carries and what it is worth.</summary>
@@ -213,7 +215,9 @@ public class Worker : Component
         var template = TemplateDatabase() is { } database ? database.GetTemplate(currentOrderType) : null;
         if (Alive(template) && Alive(returningOrderPos))
         {
-            _returningOrderItem = Instantiate(template, returningOrderPos.position, returningOrderPos.rotation, returningOrderPos);
+            // Carried ore is made and let go of a few times a minute per miner: copies are reused.
+            carriedPool = World.Current.GetSystem<PoolRegistry>().For(template);
+            _returningOrderItem = carriedPool.Take(returningOrderPos.position, returningOrderPos.rotation, returningOrderPos).gameObject;
             var sprite = _returningOrderItem.GetComponentInChildren<OrderSpriteUpdater>(true);
             if (Alive(sprite)) sprite.UpdateSpriteByOrderType(currentOrderType);
         }
@@ -374,13 +378,18 @@ public class Worker : Component
         var t = item.transform;
         t.TweenLocalPosition(t.localPosition + LET_GO_OFFSET, LET_GO_DURATION).SetEase(Ease.OutQuad);
         t.TweenScale(0f, LET_GO_DURATION).SetEase(Ease.InBack);
-        StartCoroutine(DestroyAfterRealtime(item, LET_GO_DURATION));
+        StartCoroutine(PutAwayAfterRealtime(item, carriedPool, LET_GO_DURATION));
+        carriedPool = null;
     }
 
-    private static IEnumerator DestroyAfterRealtime(GameObject item, float seconds)
+    private static IEnumerator PutAwayAfterRealtime(GameObject item, ComponentPool<Transform>? pool, float seconds)
     {
         yield return new WaitForSecondsRealtime(seconds);
-        if (item) Destroy(item);
+        if (!item) yield break;
+        // A drift still running (the game slowed meanwhile) must not move the copy's next use.
+        item.transform.KillTweens();
+        if (pool is not null) pool.Return(item.transform);
+        else Destroy(item);
     }
 
     // ---- reward text -------------------------------------------------------------------------

@@ -1,0 +1,35 @@
+namespace OreShop.Engine;
+
+/// <summary>
+/// The world's pools of reused copies (<see cref="ComponentPool{T}"/>): every pool of the world
+/// drops its dead copies at the end of a frame in which something died, as every registry does,
+/// and game code finds the one shared pool of a template here.
+/// </summary>
+public sealed class PoolRegistry : WorldSystem
+{
+    internal interface IPool
+    {
+        void DropDead();
+    }
+
+    private readonly List<IPool> pools = new(8);
+    private readonly Dictionary<GameObject, ComponentPool<Transform>> byTemplate = new(8, ReferenceEqualityComparer.Instance);
+
+    internal void Add(IPool pool) => pools.Add(pool);
+
+    /// <summary>The world's shared pool of copies of <paramref name="template"/>, made on first use.</summary>
+    public ComponentPool<Transform> For(GameObject template, int maxIdle = 16)
+    {
+        if (!byTemplate.TryGetValue(template, out var pool))
+        {
+            pool = new ComponentPool<Transform>(template.transform, maxIdle);
+            byTemplate[template] = pool;
+        }
+        return pool;
+    }
+
+    protected internal override void OnDeadRemoved()
+    {
+        for (int i = 0; i < pools.Count; i++) pools[i].DropDead();
+    }
+}
