@@ -20,7 +20,8 @@ public class ShopSoakTests
         const int FRAMES = 60 * 60 * 60;
         double coins = CurrencyController.Instance.GetTotalCoins();
         int mostObjects = 0, objectsAtStart = World.Current.LiveObjectCount;
-        int mostCustomers = 0;
+        int mostCustomers = 0, mostPooled = 0;
+        var pools = World.Current.GetSystem<PoolRegistry>();
         for (int f = 0; f < FRAMES; f++)
         {
             shop.Step();
@@ -29,7 +30,9 @@ public class ShopSoakTests
             coins = now;
             if (f % 60 == 0)
             {
-                mostObjects = Math.Max(mostObjects, World.Current.LiveObjectCount);
+                // Idle copies kept for reuse (sounds, effects, carried ore) are bounded by their pools' caps; the rest must come and go.
+                mostObjects = Math.Max(mostObjects, World.Current.LiveObjectCount - pools.IdleObjects);
+                mostPooled = Math.Max(mostPooled, pools.IdleObjects);
                 mostCustomers = Math.Max(mostCustomers, shop.gm.totalCustomers);
                 Assert.True(shop.gm.totalCustomers <= shop.gm.maxCustomers);
             }
@@ -40,6 +43,7 @@ public class ShopSoakTests
         Assert.Equal(FullShopSetup.CUSTOMERS, mostCustomers);
         // Objects are created per spawn and delivery and must go again: the count stays near where it began.
         Assert.True(mostObjects < objectsAtStart + 300, $"live objects grew from {objectsAtStart} to {mostObjects}");
+        Assert.True(mostPooled < 300, $"pools kept {mostPooled} idle objects");
 
         var customers = EngineObject.FindObjectsByType<Customer>();
         Assert.Equal(shop.gm.totalCustomers, customers.Length);

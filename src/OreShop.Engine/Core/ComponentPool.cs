@@ -104,6 +104,24 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
 
     void PoolRegistry.IPool.DropDead() => DropDead();
 
+    int PoolRegistry.IPool.IdleObjects
+    {
+        get
+        {
+            DropDead();
+            int n = 0;
+            for (int i = 0; i < copies.Count; i++) if (!copies[i].gameObject.activeSelf) n += TreeSize(copies[i].transform);
+            return n;
+        }
+    }
+
+    private static int TreeSize(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.childCount; i++) n += TreeSize(t.GetChild(i));
+        return n;
+    }
+
     private void DropDead()
     {
         for (int i = copies.Count - 1; i >= 0; i--)

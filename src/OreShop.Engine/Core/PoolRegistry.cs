@@ -10,6 +10,7 @@ public sealed class PoolRegistry : WorldSystem
     internal interface IPool
     {
         void DropDead();
+        int IdleObjects { get; }
     }
 
     private readonly List<IPool> pools = new(8);
@@ -26,6 +27,18 @@ public sealed class PoolRegistry : WorldSystem
             byTemplate[template] = pool;
         }
         return pool;
+    }
+
+    /// <summary>Scene objects (whole trees) the world's pools keep idle: kept on purpose, and bounded by
+    /// their caps, unlike objects that pile up. Counts as it goes; not for every frame.</summary>
+    public int IdleObjects
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < pools.Count; i++) n += pools[i].IdleObjects;
+            return n;
+        }
     }
 
     protected internal override void OnDeadRemoved()
