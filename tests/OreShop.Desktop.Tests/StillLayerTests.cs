@@ -206,7 +206,7 @@ public sealed class StillLayerTests : FreshWorldTest
     }
 
     [Fact]
-    public void ShapesThatKeepSpoilingThePictureWaitLongerEachTime()
+    public void ShapesThatMoveAfterSettlingWaitLongerEachTime()
     {
         var camera = NewCamera();
         MeshRenderer.CreatePrimitive(PrimitiveShape.Box, Color.white, "Crate");
@@ -219,17 +219,18 @@ public sealed class StillLayerTests : FreshWorldTest
         var layer = new StillLayer();
         var list = new SceneDrawList();
         var registry = World.Current.GetSystem<RenderRegistry>();
-        // The piles bounce every 200 frames, the way piles that are mined might.
-        const int PERIOD = 200;
+        // The piles bounce every 400 frames, the way piles that are mined might.
+        const int PERIOD = 400;
         for (int f = 1; f <= 60 * 60; f++)
         {
             if (f % PERIOD == 0) foreach (var p in piles) p.transform.position += new Vector3(0, 0.01f, 0);
             list.Gather(camera, registry, 960, layer: layer, viewportWidth: 540);
         }
-        // Each bounce of piles in the picture redraws it, and they join it again once they have kept
-        // still twice as long as the last time: 30, 60, 120 frames, then 240, longer than they ever do.
-        // Without the growing wait it would be redrawn twice every period, 36 times in all.
-        Assert.InRange(layer.Redraws, 4, 8);
+        // The first picture holds them all; their first bounce redraws it without them, and they
+        // join again after keeping still for 300 frames; the second bounce redraws it again, and
+        // now they would have to keep still for 600 frames, longer than they ever do. Without the
+        // growing wait it would be redrawn twice every period, 18 times in all.
+        Assert.Equal(4, layer.Redraws);
         Assert.Equal(1, layer.KeptCount);
         Assert.Equal(Mode.Reuse, list.Mode);
     }

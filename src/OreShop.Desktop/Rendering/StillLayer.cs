@@ -16,8 +16,11 @@ namespace OreShop.Desktop;
 /// A shape that kept both for <see cref="SETTLE_FRAMES"/> is settled. Walking characters (the
 /// shapes under a navigation agent) never are: a worker mining or a customer in the queue stands
 /// still for a while and then walks off, which would have the picture drawn anew each time. A
-/// shape that spoils the picture by changing must keep still twice as long as before to join it
-/// again, so a pile that bounces now and then soon stays out. The picture stays good while the camera, the window size and the background
+/// shape that moves after having settled (an ore pile being mined, a chunk picked up) must then
+/// keep still for <see cref="RESTLESS_SETTLE_FRAMES"/>, twice as long each further time, so what
+/// moves now and then soon stays out of the picture instead of having it redrawn over and over;
+/// a shape that only moves while it first shows (a station popping in) is not held to that.
+/// The picture stays good while the camera, the window size and the background
 /// are the same as when it was drawn and every shape in it was seen unchanged; otherwise the
 /// frame is drawn in full, and once the camera has stood still for
 /// <see cref="CAMERA_SETTLE_FRAMES"/> the picture is drawn anew from the settled shapes. Pure
@@ -29,7 +32,9 @@ internal sealed class StillLayer
 {
     /// <summary>Frames a shape must keep its place and look, from when it first showed, to join the picture.</summary>
     public const int SETTLE_FRAMES = 30;
-    /// <summary>The longest wait a shape that keeps spoiling the picture can earn (ten minutes).</summary>
+    /// <summary>Frames a shape that moved after having settled must keep still to join the picture again (five seconds).</summary>
+    public const int RESTLESS_SETTLE_FRAMES = 300;
+    /// <summary>The longest wait a shape that keeps moving after settling can earn (ten minutes).</summary>
     public const int MAX_SETTLE_FRAMES = 36_000;
     /// <summary>Frames the camera must keep still before a picture is drawn: a slow pan would otherwise redraw it often.</summary>
     public const int CAMERA_SETTLE_FRAMES = 10;
@@ -126,13 +131,18 @@ internal sealed class StillLayer
         e.seen = frame;
         if (e.model != model || e.look != look)
         {
+            if (IsSettled(e))
+            {
+                e.settle = Math.Min(MAX_SETTLE_FRAMES, Math.Max(RESTLESS_SETTLE_FRAMES, e.settle * 2));
+                // Picked up by a character since it was first seen, perhaps.
+                e.walks = renderer.GetComponentInParent<NavMeshAgent>() is not null;
+            }
             e.model = model;
             e.look = look;
             e.changed = frame;
             if (e.kept)
             {
                 e.kept = false;
-                e.settle = Math.Min(MAX_SETTLE_FRAMES, e.settle * 2);
                 spoiled = true;
             }
             return Group.Moving;
