@@ -244,6 +244,31 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void AnArrivedAgentWhoseParentMovesIsPutBackOnTheFloorWhereItWasTaken()
+    {
+        nav.AddWalkableRect(-10f, -10f, 10f, 10f);
+        var carrier = new GameObject("carrier");
+        var a = Agent(-2f, 0f);
+        a.transform.SetParent(carrier.transform, true);
+        a.SetDestination(new Vector3(-2f, 0f, 0f));
+        for (int i = 0; i < 10; i++) world.Step(DT); // arrived where it stands: the same place every frame
+        Assert.True(Arrived(a));
+
+        carrier.transform.position = new Vector3(0f, 1f, 0f); // lifted straight up: the same place on the floor
+        world.Step(DT);
+        Assert.Equal(new Vector3(-2f, 0f, 0f), a.transform.position);
+
+        carrier.transform.position = new Vector3(3f, 1f, 0f); // and carried aside
+        world.Step(DT);
+        Assert.Equal(0f, a.transform.position.Y);
+        Assert.InRange(a.transform.position.X, 0.9f, 1f); // put down there, and already on its way back
+
+        for (int i = 0; i < 60 * 5 && !Arrived(a); i++) world.Step(DT);
+        Assert.True(Arrived(a));
+        Assert.True(Vector3.Distance(new Vector3(-2f, 0f, 0f), a.transform.position) <= a.stoppingDistance + 0.05f);
+    }
+
+    [Fact]
     public void AnObstacleCarriedIntoTheWayByItsParentIsWalkedAround()
     {
         nav.AddWalkableRect(-10f, -10f, 10f, 10f);
