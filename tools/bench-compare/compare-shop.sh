@@ -4,10 +4,12 @@
 # usage: [RUNS=5] [GAME_SECONDS=3600] [CORE=3] tools/bench-compare/compare-shop.sh DIR...
 #   CORE=none runs them unpinned (a pinned run waits its turn on that one core on a busy machine).
 #   build each first: dotnet build -c Release DIR/bench/OreShop.Bench
-#   OREBENCH_DRAWN=1 in the environment measures them all with the picture-only work a window does.
-# Prints, per checkout, min/median/max of the mean frame time, of the processor time per frame (where
-# the bench reports it; steadier than the wall clock on a busy machine) and of the quiet-frame allocation,
-# of the save frames' allocation, and what the run earned (the same figures mean the same shop was simulated).
+#   OREBENCH_DRAWN=1 in the environment measures them all with the picture-only work a window does;
+#   OREBENCH_WARMUP=0 measures from a cold start, the runtime's compiling included.
+# Prints, per checkout, min/median/max of the mean frame time, of the processor time per frame and of
+# the frame loop thread's own (where the bench reports them; steadier than the wall clock on a busy
+# machine), of the quiet-frame allocation and of the save frames' allocation, and what the run earned
+# (the same figures mean the same shop was simulated).
 set -euo pipefail
 runs=${RUNS:-5}; secs=${GAME_SECONDS:-3600}; core=${CORE:-3}
 out=$(mktemp -d)
@@ -28,9 +30,10 @@ for dir in "$@"; do
   ms=$(grep -h "mean frame time" "$out"/$n.* | awk '{print $5}' | stats)
   # older builds print no processor time: leave the figure empty for them
   cpu=$( (grep -h "processor time" "$out"/$n.* || true) | awk '{print $4}' | stats)
+  loop=$( (grep -h "loop thread time" "$out"/$n.* || true) | awk '{print $5}' | stats)
   bytes=$(grep -h "quiet frames" "$out"/$n.* | awk '{print $5}' | stats)
   saves=$(grep -h "save frames" "$out"/$n.* | awk '{print $5}' | stats)
   earned=$(grep -h "earned" "$out/$n.1" | sed 's/^ *earned *: //; s/; warnings.*//')
   echo "$dir"
-  echo "  mean frame ms: $ms | processor ms/frame: ${cpu:-n/a} | quiet B/frame: $bytes | save B/frame: $saves | $earned"
+  echo "  mean frame ms: $ms | processor ms/frame: ${cpu:-n/a} | loop thread ms/frame: ${loop:-n/a} | quiet B/frame: $bytes | save B/frame: $saves | $earned"
 done
