@@ -129,4 +129,48 @@ public class RoutineTests
         Run(2);
         Assert.Equal(3, c.ticks);
     }
+
+    private IEnumerator StopAfterOneFrame(Coroutine? other)
+    {
+        yield return null;
+        if (other is not null) World.Current.routines.Stop(other);
+    }
+
+    [Fact]
+    public void ARoutineThatEndsLeavesTheListByTheEndOfItsFrame()
+    {
+        // However it ends: by itself, stopped by a routine resumed after it, or with its object.
+        var a = NewHost("a");
+        var b = NewHost("b");
+        var waiting = a.StartCoroutine(a.Wait(new WaitForSeconds(10f), "w"));
+        b.StartCoroutine(StopAfterOneFrame(waiting)); // resumed after the one it stops
+        var ticking = b.StartCoroutine(b.Ticking());
+        a.StartCoroutine(a.Wait(null!, "once"));
+        Assert.Equal(4, world.routines.Count);
+
+        Run(1); // "once" ended, and the waiting one was stopped after its turn
+        Assert.False(waiting.IsRunning);
+        Assert.Equal(1, world.routines.Count);
+
+        EngineObject.Destroy(b.gameObject);
+        Run(1);
+        Assert.False(ticking.IsRunning);
+        Assert.Equal(0, world.routines.Count);
+
+        // An object destroyed at once from inside a routine: the routines after it still resume.
+        var c = NewHost("c");
+        var d = NewHost("d");
+        c.StartCoroutine(c.Ticking());
+        a.StartCoroutine(DestroyAtOnceAfterOneFrame(c.gameObject));
+        d.StartCoroutine(d.Ticking());
+        Run(2);
+        Assert.Equal(3, d.ticks);
+        Assert.Equal(1, world.routines.Count);
+    }
+
+    private IEnumerator DestroyAtOnceAfterOneFrame(GameObject victim)
+    {
+        yield return null;
+        World.Current.DestroyImmediate(victim);
+    }
 }

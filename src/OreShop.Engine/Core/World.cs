@@ -426,6 +426,7 @@ public sealed partial class World
         if ((hooks & (ComponentHooks.Pause | ComponentHooks.Quit)) != 0) appListeners.RemoveAll(DeadComponent);
         if (pendingStart.Count > 0) pendingStart.RemoveAll(DeadComponent);
         RemoveDeadObjects();
+        routines.SweepFinished();
         for (int i = 0; i < deadRemovedSystems.Count; i++) deadRemovedSystems[i].OnDeadRemoved();
     }
 

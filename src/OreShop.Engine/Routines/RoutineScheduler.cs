@@ -11,6 +11,9 @@ internal sealed class RoutineScheduler
 {
     private readonly List<Coroutine> running = new(64);
     private const double EPSILON = 1e-6;
+    // Whether a routine in the list ended since the list was last swept: most frames none does.
+    private bool anyFinished;
+    private bool resuming;
 
     public int Count => running.Count;
 
@@ -32,19 +35,33 @@ internal sealed class RoutineScheduler
         return r;
     }
 
-    public void Stop(Coroutine r) => r.finished = true;
+    public void Stop(Coroutine r)
+    {
+        r.finished = true;
+        anyFinished = true;
+    }
 
     public void StopAllOf(Component owner)
     {
-        for (int i = 0; i < running.Count; i++) if (running[i].owner == owner) running[i].finished = true;
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].owner == owner) { running[i].finished = true; anyFinished = true; }
     }
 
     public void StopAllOfObject(GameObject go)
     {
-        for (int i = 0; i < running.Count; i++) if (running[i].owner.owner == go) running[i].finished = true;
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].owner.owner == go) { running[i].finished = true; anyFinished = true; }
     }
 
     public void ResumeAll(int frame)
+    {
+        resuming = true;
+        try { ResumeEach(frame); }
+        finally { resuming = false; }
+        SweepFinished();
+    }
+
+    private void ResumeEach(int frame)
     {
         int count = running.Count;
         for (int i = 0; i < count; i++)
@@ -52,7 +69,7 @@ internal sealed class RoutineScheduler
             var r = running[i];
             if (r.finished || r.lastFrame == frame) continue;
             var owner = r.owner;
-            if (!owner.MayRun) { if (owner.isDead) r.finished = true; continue; } // a dying owner's routines wait for its fate
+            if (!owner.MayRun) { if (owner.isDead) { r.finished = true; anyFinished = true; } continue; } // a dying owner's routines wait for its fate
             if (!Ready(r)) continue;
             r.lastFrame = frame;
             var t = trace;
@@ -62,6 +79,15 @@ internal sealed class RoutineScheduler
             Advance(r);
             t.Mark("routine", body);
         }
+    }
+
+    /// <summary>Drops the routines that ended, keeping the order of the rest; also at the end of a
+    /// frame in which something died, so no routine keeps a dead owner past its frame.</summary>
+    public void SweepFinished()
+    {
+        // One destroyed at once from inside a routine must not shift the list being resumed.
+        if (!anyFinished || resuming) return;
+        anyFinished = false;
         int keep = 0;
         for (int i = 0; i < running.Count; i++)
             if (!running[i].finished) running[keep++] = running[i];
@@ -92,13 +118,14 @@ internal sealed class RoutineScheduler
             {
                 Log.Exception(e, $"Routine on {r.owner.owner?.name}");
                 r.finished = true;
+                anyFinished = true;
                 return;
             }
-            if (r.finished) return; // stopped from inside
+            if (r.finished) { anyFinished = true; return; } // stopped from inside
             if (!more)
             {
                 r.stack.Pop();
-                if (r.stack.Count == 0) { r.finished = true; return; }
+                if (r.stack.Count == 0) { r.finished = true; anyFinished = true; return; }
                 continue; // the parent goes on in the same frame
             }
             switch (top.Current)
