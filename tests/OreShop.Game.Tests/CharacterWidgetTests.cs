@@ -33,8 +33,9 @@ public class CharacterWidgetTests
 
         EngineObject.Destroy(worker.gameObject);
         CharacterFixture.Step(CharacterFixture.FRAME);
-        Assert.False(bubble);
-        Assert.False(bar);
+        // Off the screen, put away for the next character's widgets.
+        Assert.False(bubble.activeInHierarchy);
+        Assert.False(bar.activeInHierarchy);
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public class CharacterWidgetTests
 
         worker.ResetWorkerUI();
         CharacterFixture.Step(CharacterFixture.FRAME);
-        Assert.False(bubble);
+        Assert.False(bubble.activeInHierarchy);
         Assert.Null(worker.instanceOrderUI);
     }
 }

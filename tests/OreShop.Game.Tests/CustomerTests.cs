@@ -91,8 +91,20 @@ public class CustomerTests
         // The bubble flies off and is forgotten.
         var bubbleObject = customer.instanceOrderUI!;
         CharacterFixture.Step(1f);
-        Assert.False(bubbleObject);
+        Assert.False(bubbleObject.activeInHierarchy);
         Assert.Null(customer.instanceOrderUI);
+
+        // The next customer's bubble is that one, put back as new: quantity shown, full size once popped in.
+        var next = scene.SpawnCustomer(new Vector3(1f, 0f, -1f), 1);
+        next.currentOrderType = OrderType.Iron;
+        next.currentOrderQuantity = 2;
+        next.ShowOrderUI();
+        Assert.Same(bubbleObject, next.instanceOrderUI);
+        Assert.Equal("2", bubble.txtOrder.text);
+        Assert.NotEqual(0f, bubble.txtOrder.color.a);
+        CharacterFixture.Step(1.5f);
+        Assert.True(bubbleObject.activeInHierarchy);
+        Assert.Equal(Vector3.One, bubbleObject.transform.localScale);
     }
 
     [Fact]
@@ -103,6 +115,7 @@ public class CustomerTests
         var bubble = customer.instanceOrderUI!;
         customer.ResetCustomerUI();
         CharacterFixture.Step(CharacterFixture.FRAME);
-        Assert.False(bubble);
+        Assert.False(bubble.activeInHierarchy);
+        Assert.Null(customer.instanceOrderUI);
     }
 }

@@ -78,6 +78,43 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
         return made;
     }
 
+    /// <summary>An idle copy made a child of <paramref name="parent"/> at the template's own local pose (and,
+    /// for an interface element, its anchors, pivot, anchored position and size), activated; or a new copy
+    /// there, as <see cref="EngineObject.Instantiate{T}(T, Transform?, bool)"/> makes one.</summary>
+    public T Take(Transform parent)
+    {
+        DropDead();
+        if (parent.IsAliveAndNotDying)
+        {
+            for (int i = copies.Count - 1; i >= 0; i--)
+            {
+                var copy = copies[i];
+                var go = copy.gameObject;
+                if (go.activeSelf) continue;
+                var t = copy.transform;
+                var from = template.transform;
+                if (t.parent != parent) t.SetParent(parent, false);
+                t.localPosition = from.localPosition;
+                t.localRotation = from.localRotation;
+                t.localScale = from.localScale;
+                if (t is RectTransform rect && from is RectTransform fromRect)
+                {
+                    rect.anchorMin = fromRect.anchorMin;
+                    rect.anchorMax = fromRect.anchorMax;
+                    rect.pivot = fromRect.pivot;
+                    rect.anchoredPosition = fromRect.anchoredPosition;
+                    rect.sizeDelta = fromRect.sizeDelta;
+                }
+                go.SetActive(true);
+                World.Current.CountReuse();
+                return copy;
+            }
+        }
+        var made = EngineObject.Instantiate(template, parent);
+        copies.Add(made);
+        return made;
+    }
+
     /// <summary>Gives a copy back: it is deactivated (its OnDisable runs) and idle, or destroyed when enough
     /// are idle. A dead copy is ignored; another pool's or a stranger is refused.</summary>
     public void Return(T copy)

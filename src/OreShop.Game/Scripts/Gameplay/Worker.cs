@@ -408,7 +408,9 @@ public class Worker : Component
             return;
         }
 
-        var reward = Instantiate(orderRewardVfx, canvas.transform);
+        // Every hand-over shows one: the texts are reused once they have faded.
+        var rewards = World.Current.GetSystem<PoolRegistry>().For(orderRewardVfx);
+        var reward = rewards.Take(canvas.transform).gameObject;
         reward.transform.SetAsLastSibling();
         var rect = reward.rectTransform;
         if (!Alive(rect))
@@ -419,7 +421,7 @@ public class Worker : Component
         }
 
         var label = reward.GetComponentInChildren<Label>(true);
-        if (Alive(label)) label.text = RewardText(orderRewardColor, amountGenerated);
+        if (Alive(label)) label.text = RewardText(RewardHex(), amountGenerated);
         else Log.Warning("Worker reward text has no label.");
 
         var camera = MainCamera();
@@ -442,12 +444,33 @@ public class Worker : Component
             .SetDelay(0.5f)
             .SetEase(Ease.InOutSine)
             .SetTarget(group)
-            .OnComplete(() => { if (reward) Destroy(reward); });
+            .OnComplete(() =>
+            {
+                if (!reward) return;
+                rewardRect.KillTweens();
+                rewards.Return(reward.transform);
+            });
     }
 
     /// <summary>"+coin amount" in the reward colour, e.g. "+&lt;sprite index=0&gt;&lt;color=#FFD633&gt;12&lt;/color&gt;".</summary>
-    public static string RewardText(Color color, double amount)
-        => "+<sprite index=0><color=#" + HexRgb(color) + ">" + Utils.FormatVal(amount, false, true) + "</color>";
+    public static string RewardText(Color color, double amount) => RewardText(HexRgb(color), amount);
+
+    private static string RewardText(string hexRgb, double amount)
+        => string.Concat("+<sprite index=0><color=#", hexRgb, ">", Utils.FormatVal(amount, false, true), "</color>");
+
+    // The reward colour written out once, not at every hand-over.
+    [NotCloned] private string? rewardHex;
+    [NotCloned] private Color rewardHexOf;
+
+    private string RewardHex()
+    {
+        if (rewardHex is null || rewardHexOf != orderRewardColor)
+        {
+            rewardHex = HexRgb(orderRewardColor);
+            rewardHexOf = orderRewardColor;
+        }
+        return rewardHex;
+    }
 
     public static string HexRgb(Color color)
     {

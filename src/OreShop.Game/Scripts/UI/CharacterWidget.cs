@@ -8,6 +8,7 @@ namespace OreShop.Game;
 /// bar): made from its template on the main canvas when first shown, kept over its character on
 /// screen after every movement of the frame, and removed with the character. It lives on the
 /// canvas, not under the character, because the world-anchored layer is drawn under the HUD.
+/// Widgets removed go back to a pool of their template's copies: every customer shows a bubble.
 /// </summary>
 public sealed class CharacterWidget : Component
 {
@@ -20,6 +21,7 @@ public sealed class CharacterWidget : Component
     public float smoothing;
 
     [NotCloned] private GameObject? instance;
+    [NotCloned] private ComponentPool<Transform>? pool;
     [NotCloned] private Component? part;
     [NotCloned] private NavMeshAgent? agent;
     [NotCloned] private Vector3 shownAt;
@@ -45,7 +47,8 @@ public sealed class CharacterWidget : Component
         if (Alive(instance)) return instance;
         var canvas = MainCanvas();
         if (!Alive(template) || !Alive(canvas)) return null;
-        instance = Instantiate(template, canvas.transform);
+        pool = World.Current.GetSystem<PoolRegistry>().For(template);
+        instance = pool.Take(canvas.transform).gameObject;
         instance.transform.SetAsFirstSibling(); // under the HUD drawn later on the same canvas
         part = null;
         placed = false;
@@ -83,10 +86,15 @@ public sealed class CharacterWidget : Component
         if (Alive(instance) && instance.activeSelf != visible) instance.SetActive(visible);
     }
 
-    /// <summary>Removes the widget from the canvas; the next <see cref="Show"/> makes a new one.</summary>
+    /// <summary>Removes the widget from the canvas (back to its pool, its tweens stopped); the next <see cref="Show"/> shows one afresh.</summary>
     public void Remove()
     {
-        if (Alive(instance)) Destroy(instance);
+        if (Alive(instance))
+        {
+            instance.transform.KillTweens();
+            if (pool is not null) pool.Return(instance.transform);
+            else Destroy(instance);
+        }
         instance = null;
         part = null;
     }

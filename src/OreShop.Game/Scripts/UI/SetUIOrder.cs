@@ -28,9 +28,29 @@ public class SetUIOrder : Component
 
     public static readonly Dictionary<OrderType, Sprite?> orderSprites = new();
 
+    // What hiding the quantity changes, to show it again when the bubble is shown afresh (bubbles are reused).
+    [NotCloned] private Color orderTextColor;
+    [NotCloned] private bool shadowShown;
+    [NotCloned] private bool remembered;
+
     protected override void Awake()
     {
         if (orderSprites.Count == 0) LoadOrderSprites();
+        if (Alive(txtOrder)) orderTextColor = txtOrder.color;
+        shadowShown = Alive(txtCoinsShadow) && txtCoinsShadow.activeSelf;
+        remembered = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (remembered) ShowOrderQuantity();
+    }
+
+    /// <summary>Undoes <see cref="HideOrderQuantity"/>.</summary>
+    public void ShowOrderQuantity()
+    {
+        if (Alive(txtCoinsShadow) && shadowShown) txtCoinsShadow.SetActive(true);
+        if (Alive(txtOrder)) txtOrder.color = orderTextColor;
     }
 
     private static void LoadOrderSprites()
