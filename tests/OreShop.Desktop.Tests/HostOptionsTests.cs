@@ -74,6 +74,7 @@ public class HostOptionsTests
     [InlineData("--simulate 2 --bench")]
     [InlineData("--report out")]
     [InlineData("--seed 3")]
+    [InlineData("--bench-trace")]
     public void RejectsCombinationsThatCannotRun(string line)
     {
         Assert.Null(HostOptions.Parse(line.Split(' '), out var error));
