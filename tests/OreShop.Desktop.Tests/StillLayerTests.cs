@@ -53,7 +53,8 @@ public sealed class StillLayerTests : FreshWorldTest
     /// screen the layer's choices make (the kept picture, as last drawn, plus what the frame draws)
     /// against the plain one. Returns the frames by mode.
     /// </summary>
-    private static int[] PlayAndCompare(Func<int, bool> step, int frames, Func<int>? width = null, int height = 960)
+    private static int[] PlayAndCompare(Func<int, bool> step, int frames, Func<int>? width = null, int height = 960,
+        Action<int, Mode>? observe = null)
     {
         var layer = new StillLayer();
         var layered = new SceneDrawList();
@@ -69,6 +70,7 @@ public sealed class StillLayerTests : FreshWorldTest
             plain.Gather(camera, registry, height);
             var mode = layered.Mode;
             modes[(int)mode]++;
+            observe?.Invoke(f, mode);
             var screen = new Shown();
             if (mode == Mode.Redraw)
             {
@@ -123,6 +125,46 @@ public sealed class StillLayerTests : FreshWorldTest
         int total = modes.Sum();
         Assert.True(modes[(int)Mode.Reuse] > total * 8 / 10, $"reused {modes[(int)Mode.Reuse]} of {total} frames ({modes[(int)Mode.Redraw]} redrawn)");
         Assert.True(modes[(int)Mode.Redraw] < total / 50, $"redrew the picture in {modes[(int)Mode.Redraw]} of {total} frames");
+    }
+
+    [Fact]
+    public void PanningTheShopWithThePointerDrawsItInFullUntilTheCameraRestsThenKeepsAPictureAgain()
+    {
+        Screen.width = 540;
+        Screen.height = 960;
+        var scene = new GameScene(HostOptions.Parse(new[] { "--bench" }, out _)!);
+        scene.Load(World.Current);
+        var pointer = new InputTestDriver { frameDuration = 1f / 60f };
+        int readyAt = -1, panFrom = -1;
+        Vector3 before = default;
+        // An empty stretch of floor on the left, clear of the buttons and the key hints.
+        var from = new Vector2(120f, 330f);
+        const int DRAG = 20, AFTER = 120;
+        var late = new int[3];
+        var moving = new int[3];
+        var modes = PlayAndCompare(f =>
+        {
+            scene.BeforeFrame();
+            if (readyAt < 0 && scene.IsReady) readyAt = f;
+            if (readyAt >= 0 && panFrom < 0 && f >= readyAt + 240) { panFrom = f; before = OreShop.Engine.Camera.main!.transform.position; }
+            int t = panFrom < 0 ? -1 : f - panFrom;
+            if (t == 0) pointer.Press(from);
+            else if (t > 0 && t <= DRAG) pointer.Move(from + new Vector2(0f, 6f * t));
+            else if (t == DRAG + 1) pointer.Release();
+            else pointer.Wait();
+            return panFrom < 0 || t < DRAG + AFTER;
+        }, 60 * 60, observe: (f, mode) =>
+        {
+            if (panFrom < 0) return;
+            if (f - panFrom >= 3 && f - panFrom <= DRAG) moving[(int)mode]++;
+            if (f - panFrom >= DRAG + AFTER / 2) late[(int)mode]++;
+        });
+
+        Assert.True(panFrom >= 0, "the benchmark shop never got ready");
+        Assert.True(Vector3.Distance(before, OreShop.Engine.Camera.main!.transform.position) > 0.5f, "the drag did not pan the camera");
+        Assert.Equal(DRAG - 2, moving[(int)Mode.Direct]); // every frame of the drag, once the camera is under way
+        // Once the camera rests, the picture is drawn again and used.
+        Assert.True(late[(int)Mode.Reuse] >= AFTER / 2 - 2, $"after the pan: {late[0]} full, {late[1]} reused, {late[2]} redrawn");
     }
 
     [Fact]
