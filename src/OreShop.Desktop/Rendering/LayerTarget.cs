@@ -13,7 +13,8 @@ namespace OreShop.Desktop;
 internal sealed class LayerTarget
 {
     private const uint GL_FRAMEBUFFER = 0x8D40, GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9;
-    private const uint GL_RENDERBUFFER = 0x8D41, GL_RGBA8 = 0x8058, GL_DEPTH24_STENCIL8 = 0x88F0;
+    private const uint GL_RENDERBUFFER = 0x8D41, GL_RGBA8 = 0x8058, GL_SRGB8_ALPHA8 = 0x8C43, GL_DEPTH24_STENCIL8 = 0x88F0;
+    private const uint GL_BACK_LEFT = 0x0405, GL_FRAMEBUFFER_ATTACHMENT_COLOR_ENCODING = 0x8210, GL_SRGB = 0x8C40;
     private const uint GL_COLOR_ATTACHMENT0 = 0x8CE0, GL_DEPTH_STENCIL_ATTACHMENT = 0x821A;
     private const uint GL_FRAMEBUFFER_COMPLETE = 0x8CD5;
     private const uint GL_COLOR_BUFFER_BIT = 0x4000, GL_DEPTH_BUFFER_BIT = 0x0100, GL_STENCIL_BUFFER_BIT = 0x0400;
@@ -30,6 +31,7 @@ internal sealed class LayerTarget
     [DllImport("libGL.so.1")] private static extern void glFramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint renderbuffer);
     [DllImport("libGL.so.1")] private static extern void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, int filter);
     [DllImport("libGL.so.1")] private static extern uint glGetError();
+    [DllImport("libGL.so.1")] private static extern unsafe void glGetFramebufferAttachmentParameteriv(uint target, uint attachment, uint name, int* value);
 
     private uint framebuffer, colour, depth;
     private int width, height;
@@ -51,8 +53,14 @@ internal sealed class LayerTarget
             glGenFramebuffers(1, &id); framebuffer = id;
             glGenRenderbuffers(1, &id); colour = id;
             glGenRenderbuffers(1, &id); depth = id;
+            // The window's own colour format (Mesa gives it an sRGB one; nothing here turns sRGB
+            // writes on, so the bits are the same either way): a copy between equal formats is
+            // a third cheaper on the software renderer than one that converts.
+            int encoding = 0;
+            glBindFramebuffer(GL_FRAMEBUFFER, 0);
+            glGetFramebufferAttachmentParameteriv(GL_FRAMEBUFFER, GL_BACK_LEFT, GL_FRAMEBUFFER_ATTACHMENT_COLOR_ENCODING, &encoding);
             glBindRenderbuffer(GL_RENDERBUFFER, colour);
-            glRenderbufferStorage(GL_RENDERBUFFER, GL_RGBA8, w, h);
+            glRenderbufferStorage(GL_RENDERBUFFER, encoding == (int)GL_SRGB ? GL_SRGB8_ALPHA8 : GL_RGBA8, w, h);
             glBindRenderbuffer(GL_RENDERBUFFER, depth);
             glRenderbufferStorage(GL_RENDERBUFFER, GL_DEPTH24_STENCIL8, w, h);
             glBindRenderbuffer(GL_RENDERBUFFER, 0);
