@@ -23,7 +23,7 @@ for i in $(seq 1 "$runs"); do
     "${pin[@]}" "$dir/bench/OreShop.Bench/bin/Release/net10.0/OreShop.Bench" shop "$secs" > "$out/$n.$i"
   done
 done
-stats() { sort -g | awk '{v[NR]=$1} END {printf "min %s median %s max %s", v[1], v[int((NR+1)/2)], v[NR]}'; }
+stats() { sort -g | awk '{v[NR]=$1} END {if (NR) printf "min %s median %s max %s", v[1], v[int((NR+1)/2)], v[NR]}'; }
 n=0
 for dir in "$@"; do
   n=$((n + 1))
