@@ -107,6 +107,26 @@ public class CoreCloneTests
     }
 
     [Fact]
+    public void AComponentCopyAddedToAnotherObjectPointsToThatObjectAndWakesThere()
+    {
+        var (root, original, other) = Build(GameObject.CreateTemplate("tpl"));
+        original.list.Add(root.transform);
+        var target = new GameObject("target");
+        var copy = target.AddComponentCopy(original);
+
+        Assert.Same(target, copy.gameObject);
+        Assert.Same(copy, copy.self);                 // itself, not the original
+        Assert.Same(target.transform, copy.list[2]);  // its object's transform, not the template's
+        Assert.NotSame(original.list, copy.list);
+        Assert.Same(original.child, copy.child);      // the template's other parts are not copied: shared
+        Assert.Same(other, copy.outside);
+        Assert.Equal(7, copy.number);
+        Assert.Null(copy.handler);
+        Assert.Equal(new[] { "Awake:deep", "OnEnable" }, copy.calls);
+        Assert.Throws<ArgumentException>(() => target.AddComponentCopy(root.transform));
+    }
+
+    [Fact]
     public void TemplateIsNeverAwakeAndItsCopyOfAnInactiveRootStaysAsleep()
     {
         var tpl = GameObject.CreateTemplate("tpl");

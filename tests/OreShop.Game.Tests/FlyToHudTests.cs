@@ -80,6 +80,38 @@ public sealed class FlyToHudTests : IDisposable
     }
 
     [Fact]
+    public void ALandedCoinFliesAgainInTheNextBurstWithAFlightOfItsOwn()
+    {
+        var ui = new GameObject("UIManager").AddComponent<UIManager>();
+        ui.hudCoinsAnimTarget = Element("HudTarget", new Vector2(300f, 800f)).gameObject;
+        fx.coinIconHUD = Element("HudCoin", new Vector2(300f, 800f)).gameObject;
+        List<GameObject> Burst()
+        {
+            fx.StartCoroutine(fx.SpawnObjectsWithRandomIntervals(fx.coinUIFX, canvas.rectTransform, new Vector3(0f, 0f, 10f),
+                FXManager.COIN_BURST_COUNT, FXManager.COIN_MIN_INTERVAL, FXManager.COIN_MAX_INTERVAL, FXManager.coinSpawnRangeScreen, 50f, FXManager.COIN_JUMP_DURATION));
+            Run(0.5f);
+            return Coins().Select(c => c.gameObject).Where(g => g.activeInHierarchy).ToList();
+        }
+
+        var first = Burst();
+        Assert.Equal(3, first.Count);
+        Run(4f);
+        Assert.All(first, c => Assert.False(c.activeInHierarchy)); // landed and put away
+
+        var second = Burst();
+        Assert.Equal(first.ToHashSet(), second.ToHashSet());
+        foreach (var coin in second)
+        {
+            var flights = coin.GetComponents<AnimateUI>();
+            Assert.Single(flights);
+            Assert.Same(ui.hudCoinsAnimTarget!.rectTransform, flights[0].targetUI);
+        }
+        Run(4f);
+        Assert.All(second, c => Assert.False(c.activeInHierarchy)); // flew and landed again
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void CoinBurstRefusesToStartWithoutTemplateParentOrCanvas()
     {
         var loose = new GameObject("NoCanvas", null, rectTransform: true).rectTransform;

@@ -66,6 +66,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
             if (parent is not null && !parent.IsAliveAndNotDying) break; // as a copy under a dying parent: refused below
             var t = copy.transform;
             if (t.parent != parent) t.SetParent(parent, false);
+            else if (parent is not null) t.SetAsLastSibling(); // where a new copy goes: last under its parent
             t.position = position;
             t.rotation = rotation;
             t.localScale = template.transform.localScale;
@@ -94,6 +95,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
                 var t = copy.transform;
                 var from = template.transform;
                 if (t.parent != parent) t.SetParent(parent, false);
+                else t.SetAsLastSibling(); // where a new copy goes: last under its parent
                 t.localPosition = from.localPosition;
                 t.localRotation = from.localRotation;
                 t.localScale = from.localScale;

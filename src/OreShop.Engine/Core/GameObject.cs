@@ -57,6 +57,11 @@ public sealed class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Adds a copy of <paramref name="original"/> (from a template, say) as a copy of its whole object
+    /// would have it: fields copied, references to the original's own object and transform turned to this
+    /// one's. Awake and OnEnable run as for any component added.</summary>
+    public T AddComponentCopy<T>(T original) where T : Component => ObjectCloner.AddCopy(this, original);
+
     /// <summary>Attaches a ready-made component (used by copies and for components with constructor arguments).</summary>
     public Component AddComponent(Component component)
     {

@@ -124,6 +124,31 @@ internal static class ObjectCloner
         return (T)ctx.map[original];
     }
 
+    /// <summary>A copy of one component added to <paramref name="target"/>: its fields by the copy rules, with
+    /// references to the original, its object and its transform pointing to the copy, the target and the
+    /// target's transform.</summary>
+    public static T AddCopy<T>(GameObject target, T original) where T : Component
+    {
+        if (original is null || original.isDead) throw new ArgumentException("Cannot copy a destroyed or missing component");
+        if (original is Transform) throw new ArgumentException("A transform cannot be added");
+        var ctx = CloneContext.Rent();
+        try
+        {
+            var copy = (T)Activator.CreateInstance(original.GetType(), nonPublic: true)!;
+            ctx.map[original] = copy;
+            var source = original.gameObject;
+            ctx.map[source] = target;
+            ctx.map[source.transform] = target.transform;
+            ValueCopier.CopyFields(original, copy, ctx);
+            target.AddComponent(copy);
+            return copy;
+        }
+        finally
+        {
+            CloneContext.Return(ctx);
+        }
+    }
+
     private static GameObject CreateShells(GameObject src, CloneContext ctx, bool asTemplate)
     {
         var copy = GameObject.CreateForClone(src.name, src.transform is RectTransform, asTemplate, src.components.Count);

@@ -70,7 +70,7 @@ public sealed partial class FXManager
 
         for (int i = 0; i < numberOfObjects; i++)
         {
-            var copy = Instantiate(templateToSpawn, parent);
+            var copy = TakeFlyer(templateToSpawn, parent, out var flight);
             var rt = copy.rectTransform;
             if (rt is null)
             {
@@ -97,7 +97,7 @@ public sealed partial class FXManager
                 start = rt.position;
             }
 
-            var animate = copy.GetComponent<AnimateUI>();
+            var animate = flight ?? copy.GetComponent<AnimateUI>();
             if (animate is not null)
             {
                 animate.enabled = false; // its own flight waits for the jump
@@ -113,6 +113,30 @@ public sealed partial class FXManager
             StartCoroutine(AnimateObjectJumpAndThenProceed(rt, start, jumpDistanceScreen, jumpDuration, animate));
             if (i < numberOfObjects - 1) yield return new WaitForSeconds(GameRandom.Range(minInterval, maxInterval));
         }
+    }
+
+    /// <summary>
+    /// A copy of a flying element (a coin: three a delivery): one that has landed is reused, with a new
+    /// flight component copied from the template's, so its flight starts as a new copy's would.
+    /// </summary>
+    private static GameObject TakeFlyer(GameObject template, RectTransform parent, out AnimateUI? flight)
+    {
+        var original = template.GetComponent<AnimateUI>();
+        if (original is null)
+        {
+            flight = null;
+            return Instantiate(template, parent);
+        }
+        var pool = World.Current.GetSystem<PoolRegistry>().For(template);
+        var copy = pool.Take(parent).gameObject;
+        flight = null;
+        // One that landed this very frame still carries its old flight, going at the end of the frame.
+        var comps = copy.Components;
+        for (int i = 0; i < comps.Count && flight is null; i++)
+            if (comps[i] is AnimateUI a && a.IsAliveAndNotDying) flight = a;
+        flight ??= copy.AddComponentCopy(original);
+        flight.returnTo = pool;
+        return copy;
     }
 
     public IEnumerator AnimateObjectJumpAndThenProceed(RectTransform? rt, Vector3 initialScreenPosition, float jumpDistanceScreen,

@@ -201,10 +201,19 @@ public sealed class AnimateUI : Component
         if (this && targetUI) SpawnParticleAtUI(targetUI);
     }
 
+    /// <summary>The pool its element came from: on landing the element goes back there and this flight
+    /// component goes (the next flight gets a fresh one); without a pool the element is destroyed.</summary>
+    [NotCloned] internal ComponentPool<Transform>? returnTo;
+
     private void OnCollected()
     {
         if (!this) return;
-        Destroy(gameObject);
+        if (returnTo is not null)
+        {
+            Destroy(this);
+            returnTo.Return(transform);
+        }
+        else Destroy(gameObject);
         if (FXManager.Instance) FXManager.Instance.BounceHudCoins();
         if (SoundManager.Instance) SoundManager.Instance.PlaySound(SoundManager.Instance.coinHudCollect, 0f, transform, COLLECT_VOLUME, 0f);
     }
