@@ -90,4 +90,42 @@ public class HeadlessShopTests
     }
 
     private const float KEYS_HINT_SECONDS = 20f;
+
+    /// <summary>
+    /// Frames in which something arrives or leaves, a delivery pays, the game saves or a line is
+    /// logged stay small on average: sounds, effects, coins, bubbles, bars and carried ore are reused,
+    /// and a customer is made without the parts it does not wear. Frames a collection ran in are set
+    /// aside, as in the quiet-frame check.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EventFramesOfTheFullShopAllocateUnderAKilobyteOnAverage(bool drawn)
+    {
+        using var shop = new ShopFixture(seed: 7);
+        World.Current.isDrawn = drawn;
+        shop.Start();
+        FullShopSetup.Apply(shop.gm);
+        shop.Run(120f);
+
+        var world = World.Current;
+        long events = 0, bytes = 0, most = 0;
+        const int FRAMES = 10 * 60 * 60;
+        for (int f = 0; f < FRAMES; f++)
+        {
+            var probe = FrameEventProbe.Take(world);
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            shop.Step();
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) != collections || !probe.IsEventful(world)) continue;
+            events++;
+            bytes += b;
+            most = Math.Max(most, b);
+        }
+
+        Assert.InRange(events, 1000, FRAMES);
+        double mean = (double)bytes / events;
+        Assert.True(mean < 1024, $"event frames allocated {mean:F0} B on average over {events} frames, the most {most} B");
+    }
 }
