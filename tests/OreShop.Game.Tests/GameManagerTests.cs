@@ -30,6 +30,18 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void EveryOrderDecidedIsLoggedWithItsOreAndQuantity()
+    {
+        using var shop = new ShopFixture().Start();
+        for (int i = 0; i < 20; i++)
+        {
+            var order = shop.gm.DecideOrder();
+            Assert.InRange(order.quantity, 1, 3);
+            Assert.Equal($"Order Type: {order.orderType}--- Quantity: {order.quantity}", shop.log.lines[^1].message);
+        }
+    }
+
+    [Fact]
     public void OneCustomerAtATimeWhileTheLimitIsOne()
     {
         using var shop = new ShopFixture().Start();

@@ -53,9 +53,31 @@ public partial class GameManager
             type = (OrderType)(int)types[GameRandom.Range(0, types.Count)];
         }
         long quantity = GameRandom.Range(1, 4);
-        Log.Info("Order Type: " + type + "--- Quantity: " + quantity);
+        Log.Info(string.Concat("Order Type: ", OrderTypeName(type), "--- Quantity: ", Digits(quantity)));
         return new Order(type, quantity);
     }
+
+    // The order line is logged for every customer: its parts are written out once, only the line is new.
+    private static readonly string[] orderTypeNames = BuildOrderTypeNames();
+    private static readonly string[] smallNumbers = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    private static string[] BuildOrderTypeNames()
+    {
+        var values = Enum.GetValues<OrderType>();
+        int top = 0;
+        foreach (var v in values) top = Math.Max(top, (int)v);
+        var names = new string[top + 1];
+        foreach (var v in values) if ((int)v >= 0) names[(int)v] ??= v.ToString();
+        return names;
+    }
+
+    private static string OrderTypeName(OrderType type)
+    {
+        int i = (int)type;
+        return i >= 0 && i < orderTypeNames.Length && orderTypeNames[i] is { } name ? name : type.ToString();
+    }
+
+    private static string Digits(long n) => n >= 0 && n < smallNumbers.Length ? smallNumbers[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public Generator? FindGeneratorByType(OrderType type)
     {
