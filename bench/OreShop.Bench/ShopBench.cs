@@ -52,7 +52,7 @@ public static class ShopBench
 
         int frames = (int)(gameSeconds / FRAME);
         // Frames by what happened in them: something arrived (made or taken from a pool, or started in
-        // the frame after it was made) or left, a delivery paid, the game saved, a line was logged (an order taken, say),
+        // the frame after it was made) or left (destroyed or given back to its pool), a delivery paid, the game saved, a line was logged (an order taken, say),
         // or none of these (quiet).
         var quiet = new Tally();
         var arrival = new Tally();
@@ -75,7 +75,7 @@ public static class ShopBench
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
         {
-            long made = world.CreatedObjectCount + world.ReusedObjectCount, started = world.StartedComponentCount, gone = world.DestroyedObjectCount;
+            long made = world.CreatedObjectCount + world.ReusedObjectCount, started = world.StartedComponentCount, gone = world.DestroyedObjectCount + world.ReturnedObjectCount;
             int saved = saves ? saves.saveCount : 0;
             long lines = Log.lineCount;
             double coins = CurrencyController.Instance.GetTotalCoins();
@@ -85,7 +85,7 @@ public static class ShopBench
             long took = Stopwatch.GetTimestamp() - start;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (world.CreatedObjectCount + world.ReusedObjectCount != made || world.StartedComponentCount != started) arrival.Add(bytes);
-            else if (world.DestroyedObjectCount != gone) departure.Add(bytes);
+            else if (world.DestroyedObjectCount + world.ReturnedObjectCount != gone) departure.Add(bytes);
             else if (CurrencyController.Instance.GetTotalCoins() != coins) delivery.Add(bytes);
             else if (saves && saves.saveCount != saved)
             {

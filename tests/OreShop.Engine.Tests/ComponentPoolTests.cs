@@ -33,6 +33,7 @@ public class ComponentPoolTests
         pool.Return(first);
         Assert.False(first.gameObject.activeInHierarchy);
         Assert.Equal(1, first.disables);
+        Assert.Equal(1L, world.ReturnedObjectCount); // a departure, though nothing died
         Assert.Empty(EngineObject.FindObjectsByType<Glint>());
 
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);

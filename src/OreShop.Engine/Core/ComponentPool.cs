@@ -131,6 +131,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
             return;
         }
         copy.gameObject.SetActive(false);
+        World.Current.CountReturn();
     }
 
     // By reference: List.IndexOf would make the type's default comparer the first time, in whatever

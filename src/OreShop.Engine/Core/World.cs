@@ -71,6 +71,9 @@ public sealed partial class World
     /// arrival as much as a new object is, though nothing was made.</summary>
     public long ReusedObjectCount { get; private set; }
     internal void CountReuse() => ReusedObjectCount++;
+    /// <summary>Times a copy was given back to its pool: a departure as much as a death is, though nothing died.</summary>
+    public long ReturnedObjectCount { get; private set; }
+    internal void CountReturn() => ReturnedObjectCount++;
     /// <summary>Objects that ever died in this world.</summary>
     public long DestroyedObjectCount { get; private set; }
     public bool InFrame => inFrame;

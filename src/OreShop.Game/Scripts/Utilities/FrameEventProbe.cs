@@ -18,7 +18,7 @@ public readonly struct FrameEventProbe
     {
         made = world.CreatedObjectCount + world.ReusedObjectCount;
         started = world.StartedComponentCount;
-        gone = world.DestroyedObjectCount;
+        gone = world.DestroyedObjectCount + world.ReturnedObjectCount;
         logged = Log.lineCount;
         var saves = SaveLoadManager.Instance;
         saved = saves ? saves.saveCount : 0;
@@ -35,7 +35,7 @@ public readonly struct FrameEventProbe
         var saves = SaveLoadManager.Instance;
         var wallet = CurrencyController.Instance;
         return world.CreatedObjectCount + world.ReusedObjectCount != made || world.StartedComponentCount != started
-            || world.DestroyedObjectCount != gone || Log.lineCount != logged
+            || world.DestroyedObjectCount + world.ReturnedObjectCount != gone || Log.lineCount != logged
             || (saves ? saves.saveCount : 0) != saved || SettingsStore.writeCount != settingsWritten
             || (wallet ? wallet.GetTotalCoins() : 0) != coins;
     }
