@@ -278,27 +278,80 @@ public sealed class StillLayerTests : FreshWorldTest
     }
 
     [Fact]
-    public void AQuietFrameAllocatesNothing()
+    public void OreMadeAnewWhereOreWasMinedWaitsAsLongAsTheOreBeforeIt()
     {
         var camera = NewCamera();
-        for (int i = 0; i < 40; i++) MeshRenderer.CreatePrimitive(PrimitiveShape.Box, Color.white, "Crate" + i).transform.position = new Vector3(i % 8, 0, i / 8);
-        var walker = new GameObject("Walker");
-        walker.AddComponent<NavMeshAgent>();
-        MeshRenderer.CreatePrimitive(PrimitiveShape.Capsule, Color.blue, "Body", walker.transform);
+        MeshRenderer.CreatePrimitive(PrimitiveShape.Box, Color.white, "Crate");
+        var station = new GameObject("Station");
+        var slots = new Transform[StillLayer.ABSORB_SHAPES];
+        var chunks = new GameObject[slots.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            slots[i] = new GameObject("Slot" + i, station.transform).transform;
+            slots[i].position = new Vector3(i - 4, 0, 2);
+            chunks[i] = MeshRenderer.CreatePrimitive(PrimitiveShape.Sphere, Color.yellow, "Ore", slots[i]);
+        }
         var layer = new StillLayer();
         var list = new SceneDrawList();
         var registry = World.Current.GetSystem<RenderRegistry>();
-        for (int f = 0; f < 2 * StillLayer.SETTLE_FRAMES; f++) list.Gather(camera, registry, 960, layer: layer, viewportWidth: 540);
+        // Every 200 frames the ore is mined: the first time the chunks shift, later they are taken
+        // away and new ones are made in their slots.
+        const int PERIOD = 200;
+        for (int f = 1; f <= 60 * 60; f++)
+        {
+            if (f % PERIOD == 0)
+                for (int i = 0; i < chunks.Length; i++)
+                {
+                    if (f == PERIOD) { chunks[i].transform.position += new Vector3(0, 0.01f, 0); continue; }
+                    GameObject.Destroy(chunks[i]);
+                    chunks[i] = MeshRenderer.CreatePrimitive(PrimitiveShape.Sphere, Color.yellow, "Ore", slots[i]);
+                    chunks[i].transform.localPosition = new Vector3(0, 0.01f * (f / PERIOD % 3), 0);
+                }
+            World.Current.Step(1f / 60f);
+            list.Gather(camera, registry, 960, layer: layer, viewportWidth: 540);
+        }
+        // The first picture, and the one after the first shift; the new chunks then have to keep
+        // still for 300 frames, longer than they are left alone. Were each new chunk a stranger,
+        // every period would take it into the picture and redraw it again when it went: 34 times.
+        Assert.Equal(2, layer.Redraws);
+        Assert.Equal(1, layer.KeptCount);
+    }
+
+    [Fact]
+    public void QuietFramesAllocateNothingThroughRedrawsAndPrunes()
+    {
+        var camera = NewCamera();
+        var crate = MeshRenderer.CreatePrimitive(PrimitiveShape.Box, Color.white, "Crate");
+        for (int i = 1; i < 40; i++) MeshRenderer.CreatePrimitive(PrimitiveShape.Box, Color.white, "Crate" + i).transform.position = new Vector3(i % 8, 0, i / 8);
+        var walker = new GameObject("Walker");
+        walker.AddComponent<NavMeshAgent>();
+        MeshRenderer.CreatePrimitive(PrimitiveShape.Capsule, Color.blue, "Body", walker.transform);
+        var station = new GameObject("Station");
+        var pile = MeshRenderer.CreatePrimitive(PrimitiveShape.Sphere, Color.yellow, "Ore", new GameObject("Slot", station.transform).transform);
+        var gone = MeshRenderer.CreatePrimitive(PrimitiveShape.Box, Color.red, "Gone");
+        var layer = new StillLayer();
+        var list = new SceneDrawList();
+        var registry = World.Current.GetSystem<RenderRegistry>();
+        // Past the first picture, a pile that moved after settling, a shape gone and a prune.
+        for (int f = 1; f < 3 * StillLayer.SETTLE_FRAMES; f++)
+        {
+            if (f == 2 * StillLayer.SETTLE_FRAMES) { pile.transform.position += Vector3.UnitY; GameObject.Destroy(gone); }
+            World.Current.Step(1f / 60f);
+            list.Gather(camera, registry, 960, layer: layer, viewportWidth: 540);
+        }
+        int redraws = layer.Redraws;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 30; f++)
+        for (int f = 0; f < 1300; f++)
         {
-            walker.transform.position += new Vector3(0.01f, 0, 0);
+            walker.transform.position += new Vector3(0.001f, 0, 0);
+            if (f == 700) crate.transform.position += Vector3.UnitZ; // spoils the picture
             list.Gather(camera, registry, 960, layer: layer, viewportWidth: 540);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(Mode.Reuse, list.Mode);
+        Assert.True(layer.Redraws > redraws, "the crate should have spoiled the picture");
         Assert.Equal(0, allocated);
     }
 }

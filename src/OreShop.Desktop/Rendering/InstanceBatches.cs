@@ -30,13 +30,14 @@ internal sealed class InstanceBatches
     /// <summary>Frames a group may go unused before it is retired (and a sweep runs this often).</summary>
     public const int RETIRE_FRAMES = 120;
 
-    // The groups of the last few seconds, by mesh and colour.
+    // The groups of the last few seconds, by mesh and colour; sized for a full shop, as a
+    // picture of what stands still can gather most of its groups in one frame.
     private readonly Dictionary<long, int> slots = new(256);
-    private Batch[] batches = new Batch[64];
+    private Batch[] batches = new Batch[256];
     private int known;
-    private readonly Stack<int> retired = new(64);
+    private readonly Stack<int> retired = new(256);
     // This frame's groups, in the order they were first added.
-    private int[] order = new int[64];
+    private int[] order = new int[256];
     private int batchCount;
     private int frame;
     // The frame's shapes as added (with their group), and sorted by group for drawing.

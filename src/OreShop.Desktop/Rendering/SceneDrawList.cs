@@ -95,8 +95,9 @@ internal sealed class SceneDrawList
             var shape = mr.shape;
             int s = (int)shape;
             float bound = (s >= 0 && s < SHAPE_RADIUS.Length ? SHAPE_RADIUS[s] : 1f) * MathF.Max(sx, MathF.Max(sy, sz));
-            // Off-screen shapes cost vertex work even when no pixel lands.
-            if (!frustum.Intersects(centre, bound)) continue;
+            // Off-screen shapes cost vertex work even when no pixel lands; so do shapes shrunk to a
+            // point (a miner's chunk hides at scale 0 between throws).
+            if (bound <= 1e-6f || !frustum.Intersects(centre, bound)) continue;
             var mat = mr.sharedMaterial;
             var model = Matrix4x4.Transpose(world);
             if (IsFloor(mat))

@@ -19,7 +19,8 @@ namespace OreShop.Desktop;
 /// shape that moves after having settled (an ore pile being mined, a chunk picked up) must then
 /// keep still for <see cref="RESTLESS_SETTLE_FRAMES"/>, twice as long each further time, so what
 /// moves now and then soon stays out of the picture instead of having it redrawn over and over;
-/// a shape that only moves while it first shows (a station popping in) is not held to that.
+/// a shape that only moves while it first shows (a station popping in) is not held to that. What
+/// is made anew in the same place (the object two levels up) inherits the wait.
 /// The picture stays good while the camera, the window size and the background
 /// are the same as when it was drawn and every shape in it was seen unchanged; otherwise the
 /// frame is drawn in full, and once the camera has stood still for
@@ -77,8 +78,13 @@ internal sealed class StillLayer
         public bool kept, walks;
     }
 
-    private readonly Dictionary<Renderer, Entry> entries = new(512, ReferenceEqualityComparer.Instance);
-    private readonly List<Renderer> gone = new(64);
+    // Sized for a busy shop and the shapes that left it since the last prune: growing is an allocation.
+    private readonly Dictionary<Renderer, Entry> entries = new(2048, ReferenceEqualityComparer.Instance);
+    private readonly List<Renderer> gone = new(256);
+    // The wait earned by what moved after settling, by the object two levels up (a station, a
+    // worker): a chunk of ore made anew there each time it is mined inherits it.
+    private readonly Dictionary<Transform, int> restless = new(64, ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> goneOwners = new(16);
     private int frame;
     private View view;
     private int cameraStill;
@@ -124,7 +130,8 @@ internal sealed class StillLayer
             // Looked up once: a shape does not change hands between characters and scenery often
             // enough to be worth a look up the tree every frame (and one that does still moves).
             bool walks = renderer.GetComponentInParent<NavMeshAgent>() is not null;
-            e = new Entry { model = model, look = look, changed = frame, settle = SETTLE_FRAMES, seen = frame, walks = walks };
+            int settle = Owner(renderer) is { } owner && restless.TryGetValue(owner, out int earned) ? earned : SETTLE_FRAMES;
+            e = new Entry { model = model, look = look, changed = frame, settle = settle, seen = frame, walks = walks };
             return Group.Moving;
         }
         if (e.seen == frame) return e.kept ? Group.Kept : IsSettled(e) ? Group.Settled : Group.Moving; // drawn twice
@@ -134,6 +141,7 @@ internal sealed class StillLayer
             if (IsSettled(e))
             {
                 e.settle = Math.Min(MAX_SETTLE_FRAMES, Math.Max(RESTLESS_SETTLE_FRAMES, e.settle * 2));
+                if (Owner(renderer) is { } owner) restless[owner] = Math.Max(e.settle, restless.GetValueOrDefault(owner));
                 // Picked up by a character since it was first seen, perhaps.
                 e.walks = renderer.GetComponentInParent<NavMeshAgent>() is not null;
             }
@@ -174,14 +182,14 @@ internal sealed class StillLayer
         if (!hasPicture) return;
         hasPicture = false;
         keptCount = 0;
-        foreach (var key in entries.Keys) CollectionsMarshal.GetValueRefOrNullRef(entries, key).kept = false;
+        foreach (var (key, _) in entries) CollectionsMarshal.GetValueRefOrNullRef(entries, key).kept = false;
     }
 
     private Mode Redraw()
     {
         // The new picture holds exactly this frame's kept and settled shapes.
         keptCount = 0;
-        foreach (var key in entries.Keys)
+        foreach (var (key, _) in entries)
         {
             ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(entries, key);
             e.kept = e.seen == frame && IsSettled(e);
@@ -195,9 +203,14 @@ internal sealed class StillLayer
     }
 
     /// <summary>Forgets destroyed shapes (a destroyed shape in the picture has already spoiled it by not being seen).</summary>
+    private static Transform? Owner(Renderer renderer) => renderer.transform.parent?.parent ?? renderer.transform.parent;
+
     private void Prune()
     {
-        foreach (var key in entries.Keys) if (!key.IsAlive) gone.Add(key);
+        foreach (var (key, _) in restless) if (!key.IsAlive) goneOwners.Add(key);
+        for (int i = 0; i < goneOwners.Count; i++) restless.Remove(goneOwners[i]);
+        goneOwners.Clear();
+        foreach (var (key, _) in entries) if (!key.IsAlive) gone.Add(key);
         for (int i = 0; i < gone.Count; i++) entries.Remove(gone[i]);
         gone.Clear();
     }
