@@ -77,6 +77,19 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent) where T : EngineObject
         => ObjectCloner.Instantiate(original, position, rotation, parent, true);
 
+    /// <summary>Readies everything a copy of <paramref name="template"/> needs that is made once per kind of
+    /// component, so its first copy (a shop's first customer, say) costs its frame no more than later ones.</summary>
+    public static void PrepareCopies(GameObject template)
+    {
+        foreach (var c in template.components)
+        {
+            ValueCopier.Prepare(c.GetType());
+            // The runtime's own first-time cost of making this kind of component.
+            if (c is not Transform) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(c.GetType().TypeHandle);
+        }
+        foreach (var child in template.transform.children) PrepareCopies(child.gameObject);
+    }
+
     /// <summary>Marks a root object (and its tree) to survive scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject obj)
     {

@@ -44,6 +44,7 @@ internal static class ValueCopier
     private static readonly ConcurrentDictionary<Type, Func<object, CloneContext, object>> copiers = new();
     private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> fieldPlans = new();
     private static readonly ConcurrentDictionary<Type, bool> warned = new();
+    private static readonly ConcurrentDictionary<Type, bool> prepared = new();
 
     public static Kind KindOf(Type t) => kinds.GetOrAdd(t, Classify);
 
@@ -109,6 +110,49 @@ internal static class ValueCopier
             default:
                 if (ctx.TryGetCopy(value, out var done)) return done;
                 return copiers.GetOrAdd(type, BuildCopier)(value, ctx);
+        }
+    }
+
+    /// <summary>
+    /// Builds the copiers a copy of <paramref name="type"/> will need (its field plan, and those of the
+    /// collections, structs and plain objects its fields hold), so the first copy made costs no more
+    /// than the next: generating them took the frame of a shop's first customer tens of kilobytes.
+    /// </summary>
+    public static void Prepare(Type type) => Prepare(type, 0);
+
+    private static void Prepare(Type type, int depth)
+    {
+        if (depth > 8 || !prepared.TryAdd(type, true)) return;
+        fieldPlans.GetOrAdd(type, BuildFieldPlan);
+        foreach (var f in InstanceFields(type, typeof(ValueType)))
+        {
+            if (f.IsDefined(typeof(NotClonedAttribute), false)) continue;
+            PrepareValue(f.FieldType, depth + 1);
+        }
+    }
+
+    private static void PrepareValue(Type t, int depth)
+    {
+        switch (KindOf(t))
+        {
+            case Kind.Array:
+                copiers.GetOrAdd(t, BuildCopier);
+                PrepareValue(t.GetElementType()!, depth);
+                break;
+            case Kind.List:
+            case Kind.Set:
+                copiers.GetOrAdd(t, BuildCopier);
+                PrepareValue(t.GetGenericArguments()[0], depth);
+                break;
+            case Kind.Dictionary:
+                copiers.GetOrAdd(t, BuildCopier);
+                foreach (var a in t.GetGenericArguments()) PrepareValue(a, depth);
+                break;
+            case Kind.Struct:
+            case Kind.Object:
+                copiers.GetOrAdd(t, BuildCopier);
+                Prepare(t, depth);
+                break;
         }
     }
 

@@ -74,6 +74,13 @@ public static class GameSceneBuilder
 
         gm.customerTemplate = CharacterTemplates.BuildCustomerTemplate();
         gm.workerTemplate = CharacterTemplates.BuildWorkerTemplate();
+        // Made again and again in play: what their copies need is readied while the scene is built.
+        foreach (var character in new[] { gm.customerTemplate, gm.workerTemplate })
+        {
+            EngineObject.PrepareCopies(character);
+            foreach (var widget in character.GetComponents<CharacterWidget>())
+                if (widget.template) EngineObject.PrepareCopies(widget.template!);
+        }
         gm.generatorTemplates = StationTemplates.BuildAll();
         if (gm.Counter) AddHandOverReactions(gm.Counter!);
 
