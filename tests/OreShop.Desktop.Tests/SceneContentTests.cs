@@ -4,26 +4,14 @@ using OreShop.Game;
 namespace OreShop.Desktop.Tests;
 
 /// <summary>The game scene brings its own sprites and clips: no window, no host start-up needed.</summary>
-public sealed class SceneContentTests : IDisposable
+public sealed class SceneContentTests : FreshWorldTest
 {
     private readonly MemoryLogSink log = new();
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "oreshop-content-" + Guid.NewGuid().ToString("N"));
 
     public SceneContentTests()
     {
-        Directory.CreateDirectory(dataDir);
-        Application.persistentDataPath = dataDir;
-        Log.ClearSinks();
         Log.ResetCounts();
         Log.AddSink(log);
-        Resources.Clear();
-        World.Create();
-    }
-
-    public void Dispose()
-    {
-        Log.ClearSinks();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
     [Fact]
