@@ -62,6 +62,72 @@ public class AnimatorTests
         Assert.Equal(0, child.hits);        // but only on the animator's own object
     }
 
+    // A kind of receiver no other test has fired at, one per case: which receivers an event has is
+    // worked out once per kind of component, so a kind seen before would prove nothing.
+    private sealed class FreshReceiver<TCase> : Component
+    {
+        public int strikes, shouts;
+        public string? said;
+        private void Strike() => strikes++;
+        private void Shout(string text) { shouts++; said = text; }
+    }
+
+    private sealed class AsCopy;
+    private sealed class AsLive;
+
+    private static AnimatorController StrikeAndShout()
+    {
+        var c = new AnimatorController();
+        c.AddState("mine", 1f).AddEvent(0.5f, "Strike").AddEvent(0.75f, "Shout", "ore!");
+        return c;
+    }
+
+    /// <summary>
+    /// Once an animator is in the scene and running, the first time each of its events fires allocates
+    /// nothing: the receivers were found when it was set up (a copy when it was made, a live one when it
+    /// started), not when the event first came. Every event still reaches its receiver, with its text.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFirstFiringOfAnAnimatorsEventsAllocatesNothing(bool copied)
+    {
+        Func<(int strikes, int shouts, string? said)> heard;
+        if (copied)
+        {
+            var template = GameObject.CreateTemplate("miner");
+            template.AddComponent<Animator>().controller = StrikeAndShout();
+            template.AddComponent<FreshReceiver<AsCopy>>();
+            var copy = EngineObject.Instantiate(template).GetComponent<FreshReceiver<AsCopy>>()!;
+            heard = () => (copy.strikes, copy.shouts, copy.said);
+        }
+        else
+        {
+            var a = Rig(StrikeAndShout());
+            var live = a.gameObject.AddComponent<FreshReceiver<AsLive>>();
+            heard = () => (live.strikes, live.shouts, live.said);
+        }
+        Run(2); // started: running its first state
+
+        var trace = new AllocationTrace();
+        world.allocationTrace = trace;
+        var firing = new List<string>();
+        for (int f = 0; f < 60; f++)
+        {
+            var before = heard();
+            trace.BeginFrame();
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (heard() != before) firing.Add($"frame {f}");
+            Assert.True(bytes == 0, $"frame {f}: {bytes} B: {trace.Describe()}");
+        }
+        world.allocationTrace = null;
+
+        Assert.Equal(2, firing.Count); // each event once, in a frame of its own
+        Assert.Equal((1, 1, "ore!"), heard());
+    }
+
     [Fact]
     public void ASettledAnimatorSeesATransitionAddedLaterAndAValueSetBack()
     {

@@ -51,6 +51,27 @@ internal static class AnimationEventDispatcher
             Log.Warning($"Animation event \"{name}\" on {target.name} has no receiver");
     }
 
+    /// <summary>
+    /// Looks up, ahead of their first firing, the receivers of every event of <paramref name="controller"/>
+    /// among the components <paramref name="target"/> has now, so firing one later finds them ready.
+    /// Costs a few look-ups of what is known already once one object of its kind has been readied.
+    /// </summary>
+    public static void Prepare(GameObject target, AnimatorController controller)
+    {
+        var comps = target.components;
+        var states = controller.states;
+        for (int s = 0; s < states.Count; s++)
+        {
+            var events = states[s].events;
+            for (int e = 0; e < events.Count; e++)
+            {
+                var name = events[e].functionName;
+                if (string.IsNullOrEmpty(name)) continue;
+                for (int i = 0; i < comps.Count; i++) Resolve(comps[i].GetType(), name);
+            }
+        }
+    }
+
     private static Receiver? Resolve(Type type, string name)
     {
         if (cache.TryGetValue((type, name), out var r)) return r;

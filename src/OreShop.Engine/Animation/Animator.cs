@@ -160,6 +160,19 @@ public sealed class Animator : Component
 
     protected override void Start() => Run();
 
+    // Looked up when the animator comes into the scene (a character is made), not when an event first fires.
+    protected override void Awake() => PrepareEvents();
+
+    /// <summary>
+    /// Finds, now, which components of this object receive each event of the controller: the first
+    /// firing of an event then costs no more than any later one. Done when the animator comes into the
+    /// scene and when it starts running a controller; a template's animator may be readied by its builder.
+    /// </summary>
+    public void PrepareEvents()
+    {
+        if (controller is not null && owner is not null) AnimationEventDispatcher.Prepare(gameObject, controller);
+    }
+
     protected override void OnDisable() => motions.Rest();
 
     protected override void LateUpdate()
@@ -180,6 +193,7 @@ public sealed class Animator : Component
         if (c is null) return;
         c.EnsureIndexed();
         EnsureValues(c);
+        if (running != c) AnimationEventDispatcher.Prepare(gameObject, c);
         if (running is not null) motions.Rest();
         running = c;
         current = -1;
