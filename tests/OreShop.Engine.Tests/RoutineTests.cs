@@ -173,4 +173,73 @@ public class RoutineTests
         yield return null;
         World.Current.DestroyImmediate(victim);
     }
+
+    /// <summary>A body kept and started again: counts down a number of frames, writing each step.</summary>
+    private sealed class Countdown : IEnumerator
+    {
+        private List<string>? log;
+        private string tag = "";
+        private int left;
+        public int steps, ended;
+
+        public Countdown Set(List<string>? log, string tag, int frames)
+        {
+            (this.log, this.tag, left) = (log, tag, frames);
+            return this;
+        }
+
+        public object? Current => null;
+        public void Reset() { }
+
+        public bool MoveNext()
+        {
+            steps++;
+            log?.Add(tag + left);
+            if (left-- > 0) return true;
+            ended++;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A routine started without a handle runs as one started with a handle does: at once up to its
+    /// first wait, then after each frame's updates in the order routines were started, and it stops
+    /// with its owner. Once one has ended, starting another with a body kept for reuse allocates nothing.
+    /// </summary>
+    [Fact]
+    public void RoutinesWithoutAHandleRunInOrderStopWithTheirOwnerAndAreReused()
+    {
+        var h = NewHost();
+        var log = h.log;
+        var a = new Countdown();
+        h.StartCoroutine(h.Wait(null!, "s"));
+        Routine.Run(h, a.Set(log, "a", 1));
+        h.StartCoroutine(h.Wait(null!, "t"));
+        Assert.Equal(new[] { "s:start@0", "a1", "t:start@0" }, log);
+        Run(2);
+        Assert.Equal(new[] { "s:start@0", "a1", "t:start@0", "s:resumed@1", "a0", "t:resumed@1" }, log);
+        Assert.Equal(1, a.ended);
+
+        // Stopped with its owner, whether the owner stops them or goes.
+        var b = new Countdown();
+        Routine.Run(h, b.Set(log, "b", 100));
+        h.StopAllCoroutines();
+        var doomed = NewHost("doomed");
+        var c = new Countdown();
+        Routine.Run(doomed, c.Set(log, "c", 100));
+        EngineObject.Destroy(doomed.gameObject);
+        log.Clear();
+        Run(3);
+        Assert.Empty(log);
+
+        // A body kept, on a handle given back: nothing new, once the runtime has warmed this path up.
+        Routine.Run(h, a.Set(null, "a", 2));
+        Run(4);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Routine.Run(h, a.Set(null, "a", 2));
+        Run(4);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((3, 8), (a.ended, a.steps));
+        Assert.Equal(0, bytes);
+    }
 }

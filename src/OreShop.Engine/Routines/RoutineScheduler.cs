@@ -23,16 +23,42 @@ internal sealed class RoutineScheduler
     public Coroutine Start(Component owner, IEnumerator body)
     {
         var r = new Coroutine(owner, body);
+        Begin(r);
+        return r;
+    }
+
+    // Handles of routines started without one, ready for the next.
+    private readonly Stack<Coroutine> spare = new(16);
+
+    /// <summary>Starts a routine whose handle nobody gets, so its bookkeeping is reused once it has ended.</summary>
+    public void Run(Component owner, IEnumerator body)
+    {
+        Coroutine r;
+        if (spare.Count > 0) { r = spare.Pop(); r.Reuse(owner, body); }
+        else r = new Coroutine(owner, body) { pooled = true };
+        if (!Begin(r)) Recycle(r); // it never got into the list
+    }
+
+    private void Recycle(Coroutine r)
+    {
+        r.Clear();
+        spare.Push(r);
+    }
+
+    /// <summary>Lists the routine and runs it up to its first wait; false when its owner cannot run it.</summary>
+    private bool Begin(Coroutine r)
+    {
+        var owner = r.owner;
         if (!owner.MayRun || owner.owner is null || !owner.owner.activeInHierarchyFlag)
         {
             r.finished = true;
             Log.Warning("Routine not started: its object is inactive or destroyed " + owner.owner?.name);
-            return r;
+            return false;
         }
         running.Add(r);
         r.lastFrame = Time.frameCount;
         Advance(r);
-        return r;
+        return true;
     }
 
     public void Stop(Coroutine r)
@@ -74,7 +100,7 @@ internal sealed class RoutineScheduler
             r.lastFrame = frame;
             var t = trace;
             if (t is null) { Advance(r); continue; }
-            var body = r.stack.Peek();
+            var body = r.Top;
             t.Mark("routines");
             Advance(r);
             t.Mark("routine", body);
@@ -90,7 +116,11 @@ internal sealed class RoutineScheduler
         anyFinished = false;
         int keep = 0;
         for (int i = 0; i < running.Count; i++)
-            if (!running[i].finished) running[keep++] = running[i];
+        {
+            var r = running[i];
+            if (!r.finished) running[keep++] = r;
+            else if (r.pooled) Recycle(r);
+        }
         if (keep < running.Count) running.RemoveRange(keep, running.Count - keep);
     }
 
@@ -111,7 +141,7 @@ internal sealed class RoutineScheduler
     {
         while (!r.finished)
         {
-            var top = r.stack.Peek();
+            var top = r.Top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -124,8 +154,7 @@ internal sealed class RoutineScheduler
             if (r.finished) { anyFinished = true; return; } // stopped from inside
             if (!more)
             {
-                r.stack.Pop();
-                if (r.stack.Count == 0) { r.finished = true; anyFinished = true; return; }
+                if (!r.Pop()) { r.finished = true; anyFinished = true; return; }
                 continue; // the parent goes on in the same frame
             }
             switch (top.Current)
@@ -146,7 +175,7 @@ internal sealed class RoutineScheduler
                 case CustomYieldInstruction c:
                     r.waitKind = Coroutine.WaitKind.Custom; r.wait = c; return;
                 case IEnumerator nested:
-                    r.stack.Push(nested); continue;
+                    r.Push(nested); continue;
                 default:
                     r.waitKind = Coroutine.WaitKind.NextFrame; r.wait = null; return;
             }

@@ -1,9 +1,10 @@
 namespace OreShop.Engine;
 
-/// <summary>Wait for seconds of game (scaled) time. An instance can be cached and yielded again.</summary>
+/// <summary>Wait for seconds of game (scaled) time. An instance can be cached and yielded again; the
+/// seconds are read when it is yielded, so a routine may keep one and set them anew before each wait.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public readonly float seconds = seconds;
+    public float seconds = seconds;
 }
 
 /// <summary>Wait for seconds of unscaled time (keeps going when the time scale is 0).</summary>
