@@ -49,6 +49,79 @@ public class TweenTests : IDisposable
         Assert.Equal(1, completions);
     }
 
+    /// <summary>
+    /// A replayed tween starts over as a new one would: from where its value is now (read when it first
+    /// moves, in the next frame), with its delay, ease and callback, whether it had completed, was killed
+    /// or was still playing. A sequence replays everything in it. Replaying allocates nothing.
+    /// </summary>
+    [Fact]
+    public void AReplayedTweenStartsOverFromWhereItsValueIsNow()
+    {
+        var t = new GameObject("pop").transform;
+        int done = 0;
+        var grow = t.TweenScale(2f, 0.5f).SetEase(Ease.Linear).SetDelay(0.25f).OnComplete(() => done++);
+        Run(60);
+        Assert.Equal((new Vector3(2f), 1), (t.localScale, done));
+
+        t.localScale = new Vector3(4f);
+        grow.Replay();
+        world.Step(0.25f);                         // the delay, again
+        world.Step(0.25f);
+        Assert.Equal(new Vector3(3f), t.localScale); // halfway from 4, where it stood, to 2
+        t.KillTweens();                            // found by its target, killed, then played again
+        grow.Replay();
+        Run(1, 0.25f);
+        Assert.Equal(new Vector3(3f), t.localScale);
+        Run(2, 0.25f);
+        Assert.Equal((new Vector3(2f), 2), (t.localScale, done));
+        Assert.Equal(0, Tweens.Runner.ActiveCount);
+
+        // A single-axis tween to a new end, replayed mid-way: from where it stands, not from its old start.
+        var rect = NewRect();
+        var rise = rect.TweenAnchorPosY(100f, 1f).SetEase(Ease.Linear);
+        Run(1, 0.25f);
+        Assert.Equal(25f, rect.anchoredPosition.Y);
+        rise.Replay(-75f);
+        Run(2, 0.25f);
+        Assert.Equal(-25f, rect.anchoredPosition.Y, 4);
+        Assert.Equal(1, Tweens.Runner.ActiveCount); // one tween, not two fighting
+
+        // A sequence plays all of its parts again, each from its value at the time.
+        var seq = Tweens.Sequence().SetTarget(t)
+            .Append(t.TweenScale(3f, 0.5f).SetEase(Ease.Linear))
+            .Append(t.TweenScale(1f, 0.5f).SetEase(Ease.Linear));
+        Run(5, 0.25f);
+        Assert.Equal((new Vector3(1f), false), (t.localScale, seq.IsActive()));
+        t.localScale = new Vector3(5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        seq.Replay();
+        grow.Replay();
+        grow.Kill();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Run(1, 0.25f);
+        Assert.Equal(new Vector3(4f), t.localScale); // halfway from 5 to 3
+        Run(2, 0.25f);
+        Assert.Equal(new Vector3(2f), t.localScale); // halfway from 3 back to 1
+        Run(1, 0.25f);
+        Assert.Equal((new Vector3(1f), false), (t.localScale, seq.IsActive()));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void ATweenInsideASequenceIsNotReplayedOnItsOwn()
+    {
+        var t = new GameObject("part").transform;
+        var part = t.TweenScale(2f, 1f);
+        Tweens.Sequence().Append(part);
+        var warnings = new MemoryLogSink();
+        Log.AddSink(warnings);
+        try { part.Replay(); }
+        finally { Log.RemoveSink(warnings); }
+        Assert.True(warnings.Contains("cannot be replayed", LogLevel.Warning));
+        Run(1);
+        Assert.Equal(1, Tweens.Runner.ActiveCount); // only the sequence plays
+    }
+
     [Fact]
     public void DelayAndDefaultEaseApply()
     {

@@ -145,6 +145,13 @@ public sealed class Sequence : Tween
         return true;
     }
 
+    internal override void Rearm()
+    {
+        base.Rearm();
+        lastPosition = -1f;
+        foreach (var e in entries) e.tween?.Rearm();
+    }
+
     internal override void ResetProgress()
     {
         base.ResetProgress();

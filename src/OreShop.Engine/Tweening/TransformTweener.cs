@@ -10,7 +10,7 @@ public sealed class TransformTweener : Tweener
 {
     private readonly Transform transform;
     private readonly TransformChannel channel;
-    private readonly Vector3 end;
+    private Vector3 end;
     private Vector3 start;
 
     internal TransformTweener(Transform transform, TransformChannel channel, Vector3 end, float duration)
@@ -20,6 +20,21 @@ public sealed class TransformTweener : Tweener
         this.channel = channel;
         this.end = end;
     }
+
+    /// <summary>Plays this tween again (see <see cref="Tween.Replay"/>) towards a new end value.</summary>
+    public TransformTweener Replay(Vector3 end)
+    {
+        this.end = end;
+        Replay();
+        return this;
+    }
+
+    /// <summary>The same with one number: the end of a single-axis tween (<see cref="RectTransformTweenExtensions.TweenAnchorPosY"/>,
+    /// say), or the same value on every axis.</summary>
+    public TransformTweener Replay(float end) => Replay(SingleAxis(channel) ? new Vector3(end, 0f, 0f) : new Vector3(end));
+
+    private static bool SingleAxis(TransformChannel channel) => channel is TransformChannel.LocalScaleX or TransformChannel.LocalScaleY
+        or TransformChannel.LocalScaleZ or TransformChannel.AnchorPosX or TransformChannel.AnchorPosY;
 
     protected override void CaptureStart() => start = Read(transform, channel);
 

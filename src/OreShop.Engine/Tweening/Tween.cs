@@ -32,6 +32,8 @@ public abstract class Tween
     internal float loopPos;
     /// <summary>Last position in this tween's own timeline given by its parent sequence.</summary>
     internal float childTime;
+    /// <summary>The runner whose list holds this tween, until it drops it.</summary>
+    internal TweenRunner? listedIn;
 
     // Frame deltas summed in single precision fall a hair short (60 × 1/60 s < 1 s), so a
     // position this close to an end counts as there.
@@ -76,6 +78,36 @@ public abstract class Tween
             }
         }
         active = false;
+    }
+
+    /// <summary>
+    /// Plays this root tween again from its start, as if it had just been made with the same settings
+    /// and callbacks: it first moves in the next frame and reads its start values then. Whether it is
+    /// still playing, complete or killed, it starts over. For something played again and again (a bounce,
+    /// a fade) whose owner keeps the tween rather than making a new one each time: only the owner may
+    /// hold it, since it is the same tween each time. A sequence plays again with everything in it.
+    /// A tween inside a sequence is played by the sequence and cannot be replayed on its own.
+    /// </summary>
+    public void Replay()
+    {
+        if (parent is not null)
+        {
+            Log.Warning("A tween inside a sequence cannot be replayed on its own");
+            return;
+        }
+        Rearm();
+        createdFrame = Time.frameCount;
+        var runner = World.Current.GetSystem<TweenRunner>();
+        if (listedIn != runner) runner.Add(this);
+    }
+
+    /// <summary>Back to how it was when made: not started, nothing captured, active.</summary>
+    internal virtual void Rearm()
+    {
+        ResetProgress();
+        started = false;
+        paused = false;
+        active = true;
     }
 
     /// <summary>A wait for routines: resumes once the tween has completed or was killed.</summary>

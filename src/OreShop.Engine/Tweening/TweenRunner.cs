@@ -21,7 +21,11 @@ public sealed class TweenRunner : WorldSystem
         }
     }
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tweens.Add(tween);
+        tween.listedIn = this;
+    }
 
     protected internal override void OnAnimate()
     {
@@ -54,6 +58,7 @@ public sealed class TweenRunner : WorldSystem
         {
             var t = tweens[i];
             if (t.active && t.parent is null) tweens[keep++] = t;
+            else t.listedIn = null;
         }
         tweens.RemoveRange(keep, tweens.Count - keep);
     }

@@ -22,6 +22,12 @@ public abstract class Tweener : Tween
 
     public override float Duration => duration;
 
+    internal override void Rearm()
+    {
+        base.Rearm();
+        captured = false;
+    }
+
     internal sealed override bool Render(float position, int loop)
     {
         if (subject is not null && !subject.MayRun) return false;
