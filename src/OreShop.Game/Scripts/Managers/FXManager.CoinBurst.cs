@@ -44,75 +44,66 @@ public sealed partial class FXManager
         FindHudCanvas(ref hudCanvas);
         var parent = Alive(hudCanvas) ? hudCanvas.gameObject.rectTransform : null;
         float jump = GameRandom.Range(COIN_MIN_JUMP, COIN_MAX_JUMP); // one distance for the whole burst
-        StartCoroutine(SpawnObjectsWithRandomIntervals(coinUIFX, parent, worldPosition, COIN_BURST_COUNT,
-            COIN_MIN_INTERVAL, COIN_MAX_INTERVAL, coinSpawnRangeScreen, jump, COIN_JUMP_DURATION));
+        var burst = spareBursts.Count > 0 ? spareBursts.Pop() : new CoinBurstRun(this);
+        Routine.Run(this, burst.Set(coinUIFX, parent, worldPosition, COIN_BURST_COUNT,
+            COIN_MIN_INTERVAL, COIN_MAX_INTERVAL, coinSpawnRangeScreen, jump, COIN_JUMP_DURATION, spareBursts));
     }
 
+    /// <summary>The timed routine behind the coin burst, for any UI object template: one copy after another
+    /// under <paramref name="parent"/>, a random wait apart, each jumping out and then flying.</summary>
     public IEnumerator SpawnObjectsWithRandomIntervals(GameObject? templateToSpawn, RectTransform? parent, Vector3 worldPosition,
         int numberOfObjects, float minInterval, float maxInterval, Vector2 spawnRangeScreen, float jumpDistanceScreen, float jumpDuration)
+        => new CoinBurstRun(this).Set(templateToSpawn, parent, worldPosition, numberOfObjects, minInterval, maxInterval,
+            spawnRangeScreen, jumpDistanceScreen, jumpDuration, null);
+
+    /// <summary>One object of a burst: made (or reused), placed at a random point round the start, set up to
+    /// fly to the HUD coin counter after its jump, and set jumping. False when the copy has no UI rectangle.</summary>
+    private bool SpawnOne(GameObject templateToSpawn, RectTransform parent, Canvas canvas, Vector3 worldPosition,
+        Vector2 spawnRangeScreen, float jumpDistanceScreen, float jumpDuration)
     {
-        if (numberOfObjects <= 0 || !Alive(templateToSpawn))
+        var copy = TakeFlyer(templateToSpawn, parent, out var flight);
+        var rt = copy.rectTransform;
+        if (rt is null)
         {
-            Log.Error("FXManager: nothing to spawn: the count is zero or the template is missing.");
-            yield break;
-        }
-        if (!Alive(parent))
-        {
-            Log.Error("FXManager: the parent rectangle for spawned UI objects is missing.");
-            yield break;
-        }
-        var canvas = parent.GetComponentInParent<Canvas>(includeInactive: true);
-        if (canvas is null)
-        {
-            Log.Error("FXManager: the parent rectangle must lie under a canvas.");
-            yield break;
+            Log.Error("FXManager: the spawned template has no UI rectangle: " + templateToSpawn.name);
+            Destroy(copy);
+            return false;
         }
 
-        for (int i = 0; i < numberOfObjects; i++)
+        Vector3 start;
+        var main = Camera.main;
+        if (main is not null)
         {
-            var copy = TakeFlyer(templateToSpawn, parent, out var flight);
-            var rt = copy.rectTransform;
-            if (rt is null)
-            {
-                Log.Error("FXManager: the spawned template has no UI rectangle: " + templateToSpawn.name);
-                Destroy(copy);
-                continue;
-            }
-
-            Vector3 start;
-            var main = Camera.main;
-            if (main is not null)
-            {
-                var s = main.WorldToScreenPoint(worldPosition);
-                start = new Vector3(
-                    s.X + GameRandom.Range(-spawnRangeScreen.X, spawnRangeScreen.X),
-                    s.Y + GameRandom.Range(-spawnRangeScreen.Y, spawnRangeScreen.Y),
-                    s.Z);
-                rt.position = start;
-            }
-            else
-            {
-                Log.Warning("FXManager: no main camera; the spawned UI object starts at its parent's origin.");
-                rt.localPosition = Vector3.Zero;
-                start = rt.position;
-            }
-
-            var animate = flight ?? copy.GetComponent<AnimateUI>();
-            if (animate is not null)
-            {
-                animate.enabled = false; // its own flight waits for the jump
-                animate.canvas = canvas;
-                RectTransform? target = null;
-                bool haveUIManager = false;
-                FindHudCoinsTarget(ref target, ref haveUIManager);
-                if (haveUIManager && target) animate.targetUI = target;
-                else Log.Warning("UIManager.Instance or hudCoinsAnimTarget is not set. AnimateUI might not have a target. " + copy.name);
-                animate.wasPositionedExternally = true;
-            }
-
-            StartCoroutine(AnimateObjectJumpAndThenProceed(rt, start, jumpDistanceScreen, jumpDuration, animate));
-            if (i < numberOfObjects - 1) yield return new WaitForSeconds(GameRandom.Range(minInterval, maxInterval));
+            var s = main.WorldToScreenPoint(worldPosition);
+            start = new Vector3(
+                s.X + GameRandom.Range(-spawnRangeScreen.X, spawnRangeScreen.X),
+                s.Y + GameRandom.Range(-spawnRangeScreen.Y, spawnRangeScreen.Y),
+                s.Z);
+            rt.position = start;
         }
+        else
+        {
+            Log.Warning("FXManager: no main camera; the spawned UI object starts at its parent's origin.");
+            rt.localPosition = Vector3.Zero;
+            start = rt.position;
+        }
+
+        var animate = flight ?? copy.GetComponent<AnimateUI>();
+        if (animate is not null)
+        {
+            animate.enabled = false; // its own flight waits for the jump
+            animate.canvas = canvas;
+            RectTransform? target = null;
+            bool haveUIManager = false;
+            FindHudCoinsTarget(ref target, ref haveUIManager);
+            if (haveUIManager && target) animate.targetUI = target;
+            else Log.Warning("UIManager.Instance or hudCoinsAnimTarget is not set. AnimateUI might not have a target. " + copy.name);
+            animate.wasPositionedExternally = true;
+        }
+
+        var jump = spareJumps.Count > 0 ? spareJumps.Pop() : new CoinJumpRun();
+        Routine.Run(this, jump.Set(rt, start, jumpDistanceScreen, jumpDuration, animate, spareJumps));
+        return true;
     }
 
     /// <summary>
@@ -139,33 +130,10 @@ public sealed partial class FXManager
         return copy;
     }
 
+    /// <summary>The timed routine of one object's jump, then the hand-over to its flight component.</summary>
     public IEnumerator AnimateObjectJumpAndThenProceed(RectTransform? rt, Vector3 initialScreenPosition, float jumpDistanceScreen,
         float duration, AnimateUI? animateUIComponent)
-    {
-        if (!Alive(rt) || duration <= 0f)
-        {
-            if (Alive(animateUIComponent)) animateUIComponent.enabled = true;
-            yield break;
-        }
-        var d = GameRandom.insideUnitCircle;
-        d = d.Length() > 1e-5f ? Vector2.Normalize(d) : Vector2.Zero;
-        if (d == Vector2.Zero) d = Vector2.UnitY;
-        var target = new Vector3(initialScreenPosition.X + d.X * jumpDistanceScreen, initialScreenPosition.Y + d.Y * jumpDistanceScreen, initialScreenPosition.Z);
-
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            if (!Alive(rt)) yield break;
-            float k = 1f - elapsed / duration;
-            float p = 1f - k * k * k; // out-cubic
-            rt.position = initialScreenPosition + (target - initialScreenPosition) * p;
-            elapsed += Time.deltaTime;
-            yield return null;
-        }
-        if (!Alive(rt)) yield break;
-        rt.position = target;
-        if (Alive(animateUIComponent)) animateUIComponent.enabled = true;
-    }
+        => new CoinJumpRun().Set(rt, initialScreenPosition, jumpDistanceScreen, duration, animateUIComponent, null);
 
     /// <summary>Bounces the HUD coin icon.</summary>
     public void BounceHudCoins() => BounceObject(coinIconHUD);

@@ -69,46 +69,8 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
             Log.Warning("FXManager: No FX found with name " + fxName);
             return;
         }
-        StartCoroutine(SpawnEffect(fxName, position, rotation, delay, autoDestroy));
-    }
-
-    private IEnumerator SpawnEffect(string fxName, Vector3 position, Quaternion rotation, float delay, bool autoDestroy)
-    {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        if (!fxPools.TryGetValue(fxName, out var queue)) yield break;
-
-        ParticleSystem? instance = null;
-        while (instance is null && queue.Count > 0)
-        {
-            var next = queue.Dequeue();
-            if (next) instance = next; // a copy someone destroyed is dropped from the pool
-        }
-        if (instance is null)
-        {
-            Log.Warning("FXManager: Pool empty for " + fxName + ", creating new instance.");
-            if (!fxTemplates.TryGetValue(fxName, out var template) || !template) yield break;
-            instance = Instantiate(template, transform);
-        }
-
-        var t = instance.transform;
-        t.position = position;
-        t.rotation = rotation;
-        instance.gameObject.SetActive(true);
-        instance.Play(true);
-
-        if (autoDestroy)
-        {
-            yield return new WaitForSeconds(instance.main.duration);
-        }
-        else
-        {
-            // A one-shot that is not handed back would leave its pool for good, and every later play
-            // would make a new copy; it goes back quietly once its last particle is gone.
-            while (instance && instance.isPlaying) yield return null;
-        }
-        if (!instance) yield break;
-        instance.gameObject.SetActive(false);
-        queue.Enqueue(instance);
+        var run = spareEffects.Count > 0 ? spareEffects.Pop() : new EffectRun(this);
+        Routine.Run(this, run.Set(fxName, position, rotation, delay, autoDestroy, spareEffects));
     }
 
     /// <summary>Copies of one-shot effects (a coin's glint, a customer's dust) per template, reused once played out.</summary>
