@@ -29,13 +29,19 @@ internal sealed class RoutineScheduler
 
     // Handles of routines started without one, ready for the next.
     private readonly Stack<Coroutine> spare = new(16);
+    private int pooledMade;
 
     /// <summary>Starts a routine whose handle nobody gets, so its bookkeeping is reused once it has ended.</summary>
     public void Run(Component owner, IEnumerator body)
     {
         Coroutine r;
         if (spare.Count > 0) { r = spare.Pop(); r.Reuse(owner, body); }
-        else r = new Coroutine(owner, body) { pooled = true };
+        else
+        {
+            r = new Coroutine(owner, body) { pooled = true };
+            // Room for it to come back to, made now rather than in whatever frame it ends.
+            spare.EnsureCapacity(++pooledMade);
+        }
         if (!Begin(r)) Recycle(r); // it never got into the list
     }
 

@@ -44,7 +44,7 @@ public sealed partial class FXManager
         FindHudCanvas(ref hudCanvas);
         var parent = Alive(hudCanvas) ? hudCanvas.gameObject.rectTransform : null;
         float jump = GameRandom.Range(COIN_MIN_JUMP, COIN_MAX_JUMP); // one distance for the whole burst
-        var burst = spareBursts.Count > 0 ? spareBursts.Pop() : new CoinBurstRun(this);
+        var burst = spareBursts.Take(this, static fx => new CoinBurstRun(fx));
         Routine.Run(this, burst.Set(coinUIFX, parent, worldPosition, COIN_BURST_COUNT,
             COIN_MIN_INTERVAL, COIN_MAX_INTERVAL, coinSpawnRangeScreen, jump, COIN_JUMP_DURATION, spareBursts));
     }
@@ -101,7 +101,7 @@ public sealed partial class FXManager
             animate.wasPositionedExternally = true;
         }
 
-        var jump = spareJumps.Count > 0 ? spareJumps.Pop() : new CoinJumpRun();
+        var jump = spareJumps.Take(this, static _ => new CoinJumpRun());
         Routine.Run(this, jump.Set(rt, start, jumpDistanceScreen, jumpDuration, animate, spareJumps));
         return true;
     }

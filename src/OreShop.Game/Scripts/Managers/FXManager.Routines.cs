@@ -11,21 +11,39 @@ namespace OreShop.Game;
 // everything it draws from the shared random source is drawn when it was before.
 public sealed partial class FXManager
 {
-    [NotCloned] private readonly Stack<EffectRun> spareEffects = new(8);
-    [NotCloned] private readonly Stack<CoinBurstRun> spareBursts = new(4);
-    [NotCloned] private readonly Stack<CoinJumpRun> spareJumps = new(8);
+    [NotCloned] private readonly Spares<EffectRun> spareEffects = new();
+    [NotCloned] private readonly Spares<CoinBurstRun> spareBursts = new();
+    [NotCloned] private readonly Spares<CoinJumpRun> spareJumps = new();
+
+    /// <summary>Bodies of one kind that have ended, ready for the next run.</summary>
+    private sealed class Spares<T> where T : class
+    {
+        private readonly Stack<T> stack = new(8);
+        private int made;
+
+        /// <summary>One that has ended, or a new one; a new one makes room for its return now, not in
+        /// whatever frame it ends.</summary>
+        public T Take(FXManager fx, Func<FXManager, T> make)
+        {
+            if (stack.Count > 0) return stack.Pop();
+            stack.EnsureCapacity(++made);
+            return make(fx);
+        }
+
+        public void Give(T run) => stack.Push(run);
+    }
 
     /// <summary>A reused body: it puts itself back on its stack when it ends (a fresh one, made for a
     /// caller who asked for the routine itself, has none).</summary>
     private abstract class ReusedRun<T> : IEnumerator where T : ReusedRun<T>
     {
-        private Stack<T>? spares;
+        private Spares<T>? spares;
         protected object? current;
 
         public object? Current => current;
         public void Reset() => throw new NotSupportedException();
 
-        protected void KeepIn(Stack<T>? stack) => spares = stack;
+        protected void KeepIn(Spares<T>? kept) => spares = kept;
 
         public abstract bool MoveNext();
 
@@ -34,7 +52,7 @@ public sealed partial class FXManager
         {
             current = null;
             Forget();
-            spares?.Push((T)this);
+            spares?.Give((T)this);
             spares = null;
             return false;
         }
@@ -58,7 +76,7 @@ public sealed partial class FXManager
         private Queue<ParticleSystem>? queue;
         private ParticleSystem? instance;
 
-        public EffectRun Set(string fxName, Vector3 position, Quaternion rotation, float delay, bool autoDestroy, Stack<EffectRun>? spares)
+        public EffectRun Set(string fxName, Vector3 position, Quaternion rotation, float delay, bool autoDestroy, Spares<EffectRun>? spares)
         {
             this.fxName = fxName;
             this.position = position;
@@ -132,6 +150,11 @@ public sealed partial class FXManager
                 Log.Warning("FXManager: Pool empty for " + fxName + ", creating new instance.");
                 if (!fx.fxTemplates.TryGetValue(fxName, out var template) || !template) return false;
                 instance = Instantiate(template, fx.transform);
+                // Room for every copy there now is, made in this frame (which made a copy anyway) rather
+                // than when the last of them comes back.
+                int copies = fx.fxCopies.TryGetValue(fxName, out var n) ? n + 1 : 1;
+                fx.fxCopies[fxName] = copies;
+                queue.EnsureCapacity(copies);
             }
             var t = instance.transform;
             t.position = position;
@@ -168,7 +191,7 @@ public sealed partial class FXManager
         private bool begun;
 
         public CoinBurstRun Set(GameObject? templateToSpawn, RectTransform? parent, Vector3 worldPosition, int numberOfObjects,
-            float minInterval, float maxInterval, Vector2 spawnRangeScreen, float jumpDistanceScreen, float jumpDuration, Stack<CoinBurstRun>? spares)
+            float minInterval, float maxInterval, Vector2 spawnRangeScreen, float jumpDistanceScreen, float jumpDuration, Spares<CoinBurstRun>? spares)
         {
             this.templateToSpawn = templateToSpawn;
             this.parent = parent;
@@ -246,7 +269,7 @@ public sealed partial class FXManager
         private bool begun;
 
         public CoinJumpRun Set(RectTransform? rt, Vector3 initialScreenPosition, float jumpDistanceScreen, float duration,
-            AnimateUI? animateUIComponent, Stack<CoinJumpRun>? spares)
+            AnimateUI? animateUIComponent, Spares<CoinJumpRun>? spares)
         {
             this.rt = rt;
             initial = initialScreenPosition;

@@ -18,6 +18,8 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
     [NotCloned] public Dictionary<string, Queue<ParticleSystem>> fxPools = new();
     /// <summary>Template per effect name, for extra copies when a pool runs dry.</summary>
     [NotCloned] public Dictionary<string, ParticleSystem> fxTemplates = new();
+    /// <summary>How many copies of each effect have been made, in its pool or playing.</summary>
+    [NotCloned] private Dictionary<string, int> fxCopies = new();
     /// <summary>One flying coin: a UI element carrying an <see cref="AnimateUI"/>.</summary>
     public GameObject? coinUIFX;
     /// <summary>The HUD coin icon, carrying a <see cref="UIBounce"/>.</summary>
@@ -35,6 +37,7 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
     {
         fxPools = new Dictionary<string, Queue<ParticleSystem>>();
         fxTemplates = new Dictionary<string, ParticleSystem>();
+        fxCopies = new Dictionary<string, int>();
         foreach (var entry in fxLibrary)
         {
             if (entry is null) continue;
@@ -58,6 +61,7 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
                 queue.Enqueue(copy);
             }
             fxPools[entry.fxName] = queue;
+            fxCopies[entry.fxName] = entry.poolSize;
         }
     }
 
@@ -69,7 +73,7 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
             Log.Warning("FXManager: No FX found with name " + fxName);
             return;
         }
-        var run = spareEffects.Count > 0 ? spareEffects.Pop() : new EffectRun(this);
+        var run = spareEffects.Take(this, static fx => new EffectRun(fx));
         Routine.Run(this, run.Set(fxName, position, rotation, delay, autoDestroy, spareEffects));
     }
 
