@@ -19,6 +19,9 @@ public class ProgressBar : Component
     // Workers refill the bar every frame; only a running fade needs stopping.
     private bool fading;
     private Action? disableMask, disableBack;
+    // The two fades, kept and replayed: a bar fades out at the end of every order taken and every ore mined.
+    [NotCloned] private ColorTweener? maskFade, backFade;
+    [NotCloned] private float fadesMadeFor;
 
     protected override void Awake()
     {
@@ -44,8 +47,16 @@ public class ProgressBar : Component
             return;
         }
         fading = true;
-        if (Alive(mask)) mask.TweenFade(0f, fadeDuration).OnComplete(disableMask);
-        if (Alive(imageBack)) imageBack.TweenFade(0f, fadeDuration).OnComplete(disableBack);
+        if (fadesMadeFor != fadeDuration) maskFade = backFade = null;
+        fadesMadeFor = fadeDuration;
+        if (Alive(mask)) Fade(mask, ref maskFade, disableMask);
+        if (Alive(imageBack)) Fade(imageBack, ref backFade, disableBack);
+    }
+
+    private void Fade(Image target, ref ColorTweener? fade, Action? then)
+    {
+        if (fade is not null && ReferenceEquals(fade.Target, target)) fade.Replay();
+        else fade = target.TweenFade(0f, fadeDuration).OnComplete(then);
     }
 
     private static void Show(Image? target, Color original)

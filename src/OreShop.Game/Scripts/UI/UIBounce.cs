@@ -14,6 +14,9 @@ public sealed class UIBounce : Component
     public Ease returnEase = Ease.OutElastic;
 
     [NotCloned] private Vector3 restingScale = Vector3.One;
+    // The pop and its return, kept and replayed: the HUD coin icon bounces for every coin that lands.
+    [NotCloned] private Sequence? pop;
+    [NotCloned] private (float scale, float up, float back, Ease upEase, Ease backEase) popMadeWith;
 
     protected override void Awake() => restingScale = transform.localScale;
 
@@ -24,11 +27,17 @@ public sealed class UIBounce : Component
         // Completing the previous pop starts its return; that one must go too.
         t.KillTweens();
         t.localScale = restingScale;
-        // Both halves are made now, with the bounce: the return made when the pop ended allocated
-        // in a frame that had nothing else going on.
-        Tweens.Sequence().SetTarget(t)
+        var settings = (bounceScale, bounceDuration, returnDuration, bounceEase, returnEase);
+        if (pop is not null && popMadeWith == settings)
+        {
+            pop.Replay();
+            return;
+        }
+        // Both halves are made together, with the bounce, and played again at every later bounce.
+        pop = Tweens.Sequence().SetTarget(t)
             .Append(t.TweenScale(bounceScale, bounceDuration).SetEase(bounceEase))
             .Append(t.TweenScale(restingScale, returnDuration).SetEase(returnEase));
+        popMadeWith = settings;
     }
 
     protected override void OnDisable()
