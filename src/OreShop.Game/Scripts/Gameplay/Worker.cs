@@ -368,28 +368,15 @@ public class Worker : Component
 
     /// <summary>
     /// Lets the carried ore drift up, shrink and vanish. The item is handed to the drift once: restarting
-    /// it every frame would only push it further and allocate new tweens each frame.
+    /// it every frame would only push it further.
     /// </summary>
     private void LetGoOfCarriedItem()
     {
         if (!Alive(_returningOrderItem)) return;
         var item = _returningOrderItem;
         _returningOrderItem = null;
-        var t = item.transform;
-        t.TweenLocalPosition(t.localPosition + LET_GO_OFFSET, LET_GO_DURATION).SetEase(Ease.OutQuad);
-        t.TweenScale(0f, LET_GO_DURATION).SetEase(Ease.InBack);
-        StartCoroutine(PutAwayAfterRealtime(item, carriedPool, LET_GO_DURATION));
+        LetGoMotion.On(item).Play(LET_GO_OFFSET, LET_GO_DURATION, carriedPool);
         carriedPool = null;
-    }
-
-    private static IEnumerator PutAwayAfterRealtime(GameObject item, ComponentPool<Transform>? pool, float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        if (!item) yield break;
-        // A drift still running (the game slowed meanwhile) must not move the copy's next use.
-        item.transform.KillTweens();
-        if (pool is not null) pool.Return(item.transform);
-        else Destroy(item);
     }
 
     // ---- reward text -------------------------------------------------------------------------
@@ -438,18 +425,7 @@ public class Worker : Component
         group.alpha = 1f;
 
         float rise = GameRandom.Range(200f, 300f);
-        var rewardRect = rect;
-        rewardRect.TweenAnchorPosY(rewardRect.anchoredPosition.Y + rise, 1.5f).SetEase(Ease.OutCubic);
-        Tweens.To(() => group.alpha, a => group.alpha = a, 0f, 1f)
-            .SetDelay(0.5f)
-            .SetEase(Ease.InOutSine)
-            .SetTarget(group)
-            .OnComplete(() =>
-            {
-                if (!reward) return;
-                rewardRect.KillTweens();
-                rewards.Return(reward.transform);
-            });
+        RewardTextMotion.On(reward).Play(rect, group, rise, rewards);
     }
 
     /// <summary>"+coin amount" in the reward colour, e.g. "+&lt;sprite index=0&gt;&lt;color=#FFD633&gt;12&lt;/color&gt;".</summary>
