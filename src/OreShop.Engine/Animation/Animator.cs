@@ -14,7 +14,7 @@ namespace OreShop.Engine;
 /// ignored with a warning the first time each comes up. Parameter values are copied along with
 /// the animator; the controller is shared and the state starts afresh in a copy.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IRenewable
 {
     private const int MAX_PASSES_PER_FRAME = 8;
     private static readonly AnimatorState NoState = new() { name = "", length = 0f, loop = false };
@@ -39,6 +39,9 @@ public sealed class Animator : Component
     [NotCloned] private float pendingBlend;
     [NotCloned] private StateMachineBehaviour[][] behaviours = Array.Empty<StateMachineBehaviour[]>();
     [NotCloned] private readonly ProceduralMotionPlayer motions = new();
+    // The controller the behaviours and motions were last set up for: a renewed copy starting the
+    // same controller again sets them back instead of making them anew.
+    [NotCloned] private AnimatorController? boundTo;
     [NotCloned] private bool warnedNoController;
 
     // Bumped whenever a parameter's value changes. While it, the state and the controller's index
@@ -74,6 +77,16 @@ public sealed class Animator : Component
         boolValues[i] = value;
         valuesVersion++;
     }
+    /// <summary>Sets every parameter to the controller's default now. A template does this so that its copies
+    /// hold their own values from the start, and a renewed copy has them back in place.</summary>
+    public void ResetParameters()
+    {
+        var c = controller;
+        if (c is null) return;
+        valuesFor = null;
+        EnsureValues(c);
+    }
+
     /// <summary>Whether the controller has a parameter of that name (no warning).</summary>
     public bool HasParameter(string parameter) => controller is not null && controller.ParameterIndex(parameter) >= 0;
 
@@ -175,6 +188,31 @@ public sealed class Animator : Component
 
     protected override void OnDisable() => motions.Rest();
 
+    private bool SameShape(AnimatorController c)
+    {
+        if (behaviours.Length != c.states.Count) return false;
+        for (int s = 0; s < behaviours.Length; s++) if (behaviours[s].Length != c.states[s].behaviours.Count) return false;
+        return !motions.NeedsBinding(c);
+    }
+
+    /// <summary>A renewed copy has not started: it starts its controller afresh (in the entry state, its time at 0) when it next starts.</summary>
+    void IRenewable.OnRenew()
+    {
+        motions.Rest();
+        running = null;
+        current = -1;
+        time = previousTime = 0;
+        justEntered = false;
+        switching = false;
+        pendingState = -1;
+        pendingTime = 0f;
+        pendingBlend = 0f;
+        warnedNoController = false;
+        valuesVersion = 0;
+        settledVersion = settledState = settledIndex = -1;
+        settledFor = null;
+    }
+
     protected override void LateUpdate()
     {
         var c = controller;
@@ -197,14 +235,28 @@ public sealed class Animator : Component
         if (running is not null) motions.Rest();
         running = c;
         current = -1;
-        behaviours = new StateMachineBehaviour[c.states.Count][];
-        for (int s = 0; s < c.states.Count; s++)
+        if (ReferenceEquals(boundTo, c) && SameShape(c))
         {
-            var list = c.states[s].behaviours;
-            behaviours[s] = new StateMachineBehaviour[list.Count];
-            for (int k = 0; k < list.Count; k++) behaviours[s][k] = list[k].CreateInstance();
+            // Fresh behaviours as a new copy gets; the motions' targets and rest poses are the same objects and poses.
+            for (int s = 0; s < c.states.Count; s++)
+            {
+                var list = c.states[s].behaviours;
+                for (int k = 0; k < list.Count; k++) behaviours[s][k] = list[k].CreateInstance();
+            }
+            motions.Restart();
         }
-        motions.Bind(c, transform);
+        else
+        {
+            behaviours = new StateMachineBehaviour[c.states.Count][];
+            for (int s = 0; s < c.states.Count; s++)
+            {
+                var list = c.states[s].behaviours;
+                behaviours[s] = new StateMachineBehaviour[list.Count];
+                for (int k = 0; k < list.Count; k++) behaviours[s][k] = list[k].CreateInstance();
+            }
+            motions.Bind(c, transform);
+            boundTo = c;
+        }
         int start = pendingState >= 0 ? pendingState : c.DefaultStateIndex();
         float at = pendingState >= 0 ? pendingTime : 0f;
         pendingState = -1;

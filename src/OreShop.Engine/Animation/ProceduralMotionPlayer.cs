@@ -76,6 +76,29 @@ internal sealed class ProceduralMotionPlayer
         for (int i = 0; i < slotCount; i++) { restPosition[i] = slots[i].localPosition; restRotation[i] = slots[i].localRotation; }
     }
 
+    /// <summary>Whether <see cref="Bind"/> must run for this controller: its motions were added or removed since.</summary>
+    public bool NeedsBinding(AnimatorController controller)
+    {
+        int motionCount = 0;
+        var states = controller.states;
+        for (int s = 0; s < states.Count; s++) motionCount += states[s].motions.Count;
+        if (stateFirstTrack.Length != states.Count + 1 || motionCount != tracks.Length) return true;
+        int k = 0;
+        for (int s = 0; s < states.Count; s++)
+            foreach (var m in states[s].motions)
+                if (k >= tracks.Length || !ReferenceEquals(tracks[k++].motion, m)) return true;
+        return false;
+    }
+
+    /// <summary>Back to where <see cref="Bind"/> leaves it, keeping what it found: every target at rest, no weight, no state.</summary>
+    public void Restart()
+    {
+        Rest();
+        for (int i = 0; i < tracks.Length; i++) tracks[i].time = 0f;
+        blendSeconds = 0f;
+        lastState = int.MinValue;
+    }
+
     /// <summary>Sets how fast the next weights move (seconds for a full blend; 0 = at once).</summary>
     public void BeginBlend(float seconds) => blendSeconds = MathF.Max(0f, seconds);
 

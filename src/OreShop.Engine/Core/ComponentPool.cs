@@ -13,22 +13,74 @@ namespace OreShop.Engine;
 /// so a scene load (or the death of their parent) destroys them like anything else; dead copies
 /// leave the pool at the end of their frame (<see cref="PoolRegistry"/>). At most
 /// <see cref="maxIdle"/> idle copies are kept: one given back beyond that is destroyed. Whoever
-/// changed a copy's other state sets it again when taking it.
+/// changed a copy's other state sets it again when taking it; or the pool is made to
+/// <see cref="renew"/> its copies, and a copy taken again is first put back to what a new copy of the
+/// template is, and starts its life again as one (<see cref="CopyRenewal"/>).
 /// </summary>
 public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
 {
     private readonly T template;
     private readonly List<T> copies;
+    // With renew: each copy's link to the template, at the copy's index (none: it cannot be renewed).
+    private readonly List<CopyRenewal?>? links;
     public readonly int maxIdle;
+    /// <summary>Whether a copy taken again is first renewed: put back to a new copy's state, its life started anew.</summary>
+    public readonly bool renew;
 
-    public ComponentPool(T template, int maxIdle = 16)
+    public ComponentPool(T template, int maxIdle = 16, bool renew = false)
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentOutOfRangeException.ThrowIfNegative(maxIdle);
         this.template = template;
         this.maxIdle = maxIdle;
+        this.renew = renew;
         copies = new List<T>(Math.Min(maxIdle, 64));
+        if (renew)
+        {
+            links = new List<CopyRenewal?>(copies.Capacity);
+            PrepareRenewal(template.gameObject);
+        }
         World.Current.GetSystem<PoolRegistry>().Add(this);
+    }
+
+    // The first renewal costs its frame no more than later ones.
+    private static void PrepareRenewal(GameObject go)
+    {
+        foreach (var c in go.components) if (c is not Transform) ValueRestorer.Prepare(c.GetType());
+        foreach (var child in go.transform.children) PrepareRenewal(child.gameObject);
+    }
+
+    /// <summary>
+    /// Makes copies until <paramref name="idle"/> are idle (at most <see cref="maxIdle"/>), so the first
+    /// ones taken are not made in play. They are made switched off, at the scene's root, and have never
+    /// been awake: taking one runs its Awake, OnEnable and Start as for a copy made then.
+    /// </summary>
+    public void Prefill(int idle)
+    {
+        int want = Math.Min(idle, maxIdle) - IdleCount;
+        for (int i = 0; i < want; i++) Keep(ObjectCloner.InstantiateIdle(template));
+    }
+
+    private void Keep(T made)
+    {
+        copies.Add(made);
+        links?.Add(CopyRenewal.Link(template.gameObject, made.gameObject));
+    }
+
+    /// <summary>Whether <paramref name="copy"/> is one of this pool's live copies.</summary>
+    public bool Holds(T copy) => copy.IsAliveAndNotDying && IndexOf(copy) >= 0;
+
+    // An idle copy ready to be taken: renewed if the pool renews; one that cannot be is destroyed.
+    private bool Ready(int i)
+    {
+        if (links is null) return true;
+        var link = links[i];
+        if (link is not null && link.Renew(World.Current)) return true;
+        var copy = copies[i];
+        copies.RemoveAt(i);
+        links.RemoveAt(i);
+        EngineObject.Destroy(copy.gameObject);
+        return false;
     }
 
     /// <summary>Live copies, idle or in use.</summary>
@@ -64,6 +116,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
             var go = copy.gameObject;
             if (go.activeSelf) continue;
             if (parent is not null && !parent.IsAliveAndNotDying) break; // as a copy under a dying parent: refused below
+            if (!Ready(i)) continue;
             var t = copy.transform;
             if (t.parent != parent) t.SetParent(parent, false);
             else if (parent is not null) t.SetAsLastSibling(); // where a new copy goes: last under its parent
@@ -75,7 +128,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
             return copy;
         }
         var made = EngineObject.Instantiate(template, position, rotation, parent);
-        copies.Add(made);
+        Keep(made);
         return made;
     }
 
@@ -92,6 +145,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
                 var copy = copies[i];
                 var go = copy.gameObject;
                 if (go.activeSelf) continue;
+                if (!Ready(i)) continue;
                 var t = copy.transform;
                 var from = template.transform;
                 if (t.parent != parent) t.SetParent(parent, false);
@@ -113,7 +167,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
             }
         }
         var made = EngineObject.Instantiate(template, parent);
-        copies.Add(made);
+        Keep(made);
         return made;
     }
 
@@ -127,6 +181,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
         if (IdleCount >= maxIdle)
         {
             copies.RemoveAt(at);
+            links?.RemoveAt(at);
             EngineObject.Destroy(copy.gameObject);
             return;
         }
@@ -165,6 +220,10 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
     private void DropDead()
     {
         for (int i = copies.Count - 1; i >= 0; i--)
-            if (!copies[i].IsAliveAndNotDying) copies.RemoveAt(i);
+        {
+            if (copies[i].IsAliveAndNotDying) continue;
+            copies.RemoveAt(i);
+            links?.RemoveAt(i);
+        }
     }
 }

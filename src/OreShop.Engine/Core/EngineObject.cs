@@ -29,6 +29,14 @@ public abstract class EngineObject
         state = next;
     }
 
+    /// <summary>Back to an earlier stage for a pooled copy being renewed (see <see cref="Lifecycle.IsAllowedRenewal"/>).</summary>
+    internal void Renew(LifecycleStage to)
+    {
+        if (!Lifecycle.IsAllowedRenewal(state, to))
+            throw new InvalidOperationException($"{GetType().Name} cannot be renewed from {state} to {to}");
+        state = to;
+    }
+
     internal void BeginDying()
     {
         if (!MayRun) return;

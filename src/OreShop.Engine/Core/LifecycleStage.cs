@@ -43,4 +43,16 @@ internal static class Lifecycle
         (LifecycleStage.Created, LifecycleStage.Destroyed) => true, // templates die at once
         _ => false,
     };
+
+    /// <summary>
+    /// A pooled copy being renewed, its object inactive, goes back to where a new copy stands before it
+    /// joins the scene: a component from Awake or Disabled (or still Created) to Created, a transform to
+    /// Awake. Nothing living, dying or dead is renewed.
+    /// </summary>
+    public static bool IsAllowedRenewal(LifecycleStage from, LifecycleStage to) => (from, to) switch
+    {
+        (LifecycleStage.Created or LifecycleStage.Awake or LifecycleStage.Disabled, LifecycleStage.Created) => true,
+        (LifecycleStage.Awake or LifecycleStage.Disabled, LifecycleStage.Awake) => true,
+        _ => false,
+    };
 }

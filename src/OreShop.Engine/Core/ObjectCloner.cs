@@ -27,6 +27,9 @@ public sealed class CloneContext
         return copies is not null && copies.TryGetValue(original, out copy!);
     }
 
+    /// <summary>Forgets the collections and plain objects copied so far; the map of objects stays.</summary>
+    internal void ClearCopies() => copies?.Clear();
+
     internal void AddCopy(object original, object copy)
         => (copies ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance))[original] = copy;
 
@@ -84,10 +87,27 @@ internal static class ObjectCloner
         }
     }
 
+    /// <summary>A copy at the scene's root at its original's pose, switched off before it joins the scene: it
+    /// has never been awake, so switching it on later runs its Awake as for a copy made then (a pool's spare).</summary>
+    public static T InstantiateIdle<T>(T original) where T : Component
+    {
+        if (original is null || original.isDead) throw new ArgumentException("Cannot instantiate a destroyed or missing object");
+        var ctx = CloneContext.Rent();
+        try
+        {
+            return Copy(original, original.gameObject, null, null, null, false, false, ctx, idle: true);
+        }
+        finally
+        {
+            CloneContext.Return(ctx);
+        }
+    }
+
     private static T Copy<T>(T original, GameObject sourceGo, Vector3? position, Quaternion? rotation, Transform? parent,
-        bool worldSpace, bool asTemplate, CloneContext ctx) where T : EngineObject
+        bool worldSpace, bool asTemplate, CloneContext ctx, bool idle = false) where T : EngineObject
     {
         var copyRoot = CreateShells(sourceGo, ctx, asTemplate);
+        if (idle) copyRoot.activeSelfFlag = false;
 
         CopyFields(ctx);
 

@@ -15,6 +15,7 @@ public sealed class PoolRegistry : WorldSystem
 
     private readonly List<IPool> pools = new(8);
     private readonly Dictionary<GameObject, ComponentPool<Transform>> byTemplate = new(8, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, ComponentPool<Transform>> renewingByTemplate = new(8, ReferenceEqualityComparer.Instance);
 
     internal void Add(IPool pool) => pools.Add(pool);
 
@@ -25,6 +26,18 @@ public sealed class PoolRegistry : WorldSystem
         {
             pool = new ComponentPool<Transform>(template.transform, maxIdle);
             byTemplate[template] = pool;
+        }
+        return pool;
+    }
+
+    /// <summary>The world's shared pool of copies of <paramref name="template"/> that are renewed when taken
+    /// again (each starts as a new copy would), made on first use.</summary>
+    public ComponentPool<Transform> Renewing(GameObject template, int maxIdle = 16)
+    {
+        if (!renewingByTemplate.TryGetValue(template, out var pool))
+        {
+            pool = new ComponentPool<Transform>(template.transform, maxIdle, renew: true);
+            renewingByTemplate[template] = pool;
         }
         return pool;
     }

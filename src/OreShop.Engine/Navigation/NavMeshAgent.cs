@@ -17,7 +17,7 @@ namespace OreShop.Engine;
 /// <para>Moving the transform from outside puts the agent (back) on the floor there, like
 /// <see cref="Warp"/>, but keeps its destination.</para>
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, IRenewable
 {
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -51,6 +51,22 @@ public sealed class NavMeshAgent : Component
     [NotCloned] private bool applied;
 
     protected override void Awake() => World.Current.GetSystem<NavigationWorld>();
+
+    /// <summary>A renewed copy stands nowhere yet and has no path, as a new one: it is put on the floor where it is next used.</summary>
+    void IRenewable.OnRenew()
+    {
+        ResetPath();
+        nextCorner = 0;
+        planVersion = 0;
+        requested = reached = Vector3.Zero;
+        placed = false;
+        pos = Vector2.Zero;
+        currentSpeed = 0f;
+        velocityValue = Vector3.Zero;
+        appliedPos = Vector2.Zero;
+        appliedStamp = 0;
+        applied = false;
+    }
 
     private NavigationWorld Nav => World.Current.GetSystem<NavigationWorld>();
 

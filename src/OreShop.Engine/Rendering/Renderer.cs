@@ -13,6 +13,9 @@ public abstract class Renderer : Component
     private Material?[] slots = new Material?[1];
     // The copies this renderer made itself; a slot holding one of these is already private.
     [NotCloned] private Material?[]? ownCopies;
+    // What each own copy was made from: asked again for a copy of that same material (a pooled copy
+    // renewed, its template's materials back in its slots), the renderer makes its old copy anew in place.
+    [NotCloned] private Material?[]? copiedFrom;
     /// <summary>Where the render registry keeps it, so the registry can start its clean-up there.</summary>
     [NotCloned] internal int registryIndex;
 
@@ -63,15 +66,31 @@ public abstract class Renderer : Component
         set => sharedMaterials = value;
     }
 
+    /// <summary>This renderer's own copy of the material in <paramref name="slot"/>, made on first access (as <see cref="materials"/> gives it, without a new array).</summary>
+    public Material GetOwnMaterial(int slot)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(slot);
+        return OwnCopy(slot);
+    }
+
     private Material OwnCopy(int slot)
     {
         if (slot >= slots.Length) Array.Resize(ref slots, slot + 1);
         if (ownCopies is null || ownCopies.Length < slots.Length) Array.Resize(ref ownCopies, slots.Length);
+        if (copiedFrom is null || copiedFrom.Length < slots.Length) Array.Resize(ref copiedFrom, slots.Length);
         var current = slots[slot];
         if (current is not null && ReferenceEquals(current, ownCopies[slot])) return current;
+        var mine = ownCopies[slot];
+        if (current is not null && mine is not null && ReferenceEquals(copiedFrom[slot], current))
+        {
+            mine.CopyPropertiesFrom(current);
+            slots[slot] = mine;
+            return mine;
+        }
         var copy = current is null ? new Material() : new Material(current) { name = current.name + " (Instance)" };
         slots[slot] = copy;
         ownCopies[slot] = copy;
+        copiedFrom[slot] = current;
         return copy;
     }
 

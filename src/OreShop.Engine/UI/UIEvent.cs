@@ -7,7 +7,7 @@ namespace OreShop.Engine;
 /// own list with the same listeners; listeners that are methods of components inside the copied
 /// tree are moved over to the copies.
 /// </summary>
-public class UIEvent : IDeepCopy
+public class UIEvent : IDeepCopy, IRenewInPlace
 {
     private Action[] listeners = Array.Empty<Action>();
 
@@ -54,5 +54,20 @@ public class UIEvent : IDeepCopy
             for (int i = 0; i < listeners.Length; i++) copy.listeners[i] = ListenerRemap.Remap(listeners[i], context);
         }
         return copy;
+    }
+
+    /// <summary>Holds a copy's listeners of <paramref name="template"/> again: kept as they are when they are those already.</summary>
+    public bool RenewFrom(object template, CloneContext context)
+    {
+        var from = ((UIEvent)template).listeners;
+        if (from.Length == listeners.Length)
+        {
+            bool same = true;
+            for (int i = 0; i < from.Length && same; i++)
+                same = ReferenceEquals(listeners[i].Target, context.Remap(from[i].Target)) && listeners[i].Method == from[i].Method;
+            if (same) return true;
+        }
+        listeners = ((UIEvent)((UIEvent)template).DeepCopy(context)).listeners;
+        return true;
     }
 }

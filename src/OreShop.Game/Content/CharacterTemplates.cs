@@ -234,6 +234,8 @@ public static class CharacterTemplates
 
         var animator = body.AddComponent<Animator>();
         animator.controller = controller;
+        // Copies then hold their parameter values from the start, and a reused character gets them back in place.
+        animator.ResetParameters();
         agent.animator = animator;
 
         var collider = body.AddComponent<SphereCollider>();

@@ -41,6 +41,9 @@ public partial class Customer
 
     // Counted out of the shop already: the exit marker and the exit volume may both report the same customer.
     [NotCloned] private bool leftShop;
+    // The goods carried away, and the pool they came from: given back when the customer is next reused.
+    [NotCloned] private Transform? orderItem;
+    [NotCloned] private ComponentPool<Transform>? orderItemPool;
 
     /// <summary>The state as a property, for callers that prefer it to the field.</summary>
     public CustomerState State
@@ -167,9 +170,29 @@ public partial class Customer
     private void SpawnOrderItem()
     {
         if (!Alive(templateOrderItem) || !Alive(templateOrderItemSpawn)) return;
-        var item = Instantiate(templateOrderItem, templateOrderItemSpawn.position, templateOrderItemSpawn.rotation, templateOrderItemSpawn);
-        var sprite = item.GetComponentInChildren<OrderSpriteUpdater>(true);
+        // Every customer leaves with one: reused from the copies earlier customers carried out, each as a new one.
+        orderItemPool = World.Current.GetSystem<PoolRegistry>().Renewing(templateOrderItem);
+        orderItem = orderItemPool.Take(templateOrderItemSpawn.position, templateOrderItemSpawn.rotation, templateOrderItemSpawn);
+        var sprite = orderItem.GetComponentInChildren<OrderSpriteUpdater>(true);
         if (Alive(sprite)) sprite.UpdateSpriteByOrderType(currentOrderType);
+    }
+
+    /// <summary>Readies, while the shop is built, the goods and hats of <paramref name="count"/> customers made
+    /// from this template, so the first ones in play are not made then.</summary>
+    public void PrepareSpares(int count)
+    {
+        if (Alive(templateOrderItem)) World.Current.GetSystem<PoolRegistry>().Renewing(templateOrderItem).Prefill(count);
+        var hats = GetComponentInChildren<RandomHatShape>(true);
+        if (Alive(hats)) hats.PrepareSpares(count);
+    }
+
+    /// <summary>Reused from the pool: back to a new customer's state; the copied fields come back from the template.</summary>
+    void IRenewable.OnRenew()
+    {
+        leftShop = false;
+        if (Alive(orderItem) && orderItemPool is not null && orderItemPool.Holds(orderItem)) orderItemPool.Return(orderItem);
+        orderItem = null;
+        orderItemPool = null;
     }
 
     /// <summary>The bubble flies up and shrinks away; it keeps following the customer until it is gone.</summary>
@@ -231,16 +254,20 @@ public partial class Customer
     }
 
     /// <summary>
-    /// Counts the customer out of the shop and destroys it. Only the first call does anything, so arriving
-    /// at the exit and touching the exit volume in one frame lowers the shop's count once.
-    /// Returns whether this call removed the customer.
+    /// Counts the customer out of the shop and removes it: back to the customer pool it came from, or
+    /// destroyed. Only the first call does anything, so arriving at the exit and touching the exit volume
+    /// in one frame lowers the shop's count once. Returns whether this call removed the customer.
     /// </summary>
     public bool DestroyCustomer()
     {
         if (leftShop || !IsAliveAndNotDying || !gameObject.IsAliveAndNotDying) return false;
         leftShop = true;
-        if (GameManager.Instance) GameManager.Instance.RemoveCustomer();
-        Destroy(gameObject);
+        if (GameManager.Instance)
+        {
+            GameManager.Instance.RemoveCustomer();
+            GameManager.Instance.PutAwayCustomer(this);
+        }
+        else Destroy(gameObject);
         return true;
     }
 

@@ -8,7 +8,7 @@ namespace OreShop.Game;
 /// turn animation while moving, tells the owner of arrival through its <c>hasStoppedMoving</c> flag, and
 /// after arrival turns the character slowly towards what it is dealing with. Also holds the worker-speed bonus.
 /// </summary>
-public class DeliveryAgent : Component
+public class DeliveryAgent : Component, IRenewable
 {
     /// <summary>How far past its stopping distance, in a straight line, an arrived character may stand
     /// from the end of its path: positions round a hair past the distance measured along the path.</summary>
@@ -187,6 +187,14 @@ public class DeliveryAgent : Component
         if (Alive(currentCustomer) && MarkerKind(currentCustomer.targetCounter) == DestinationType.Type.CustomerCounter)
             return currentCustomer.targetCounter;
         return _turnTarget;
+    }
+
+    /// <summary>The character is reused: it has not turned to anything yet.</summary>
+    void IRenewable.OnRenew()
+    {
+        turnSettled = false;
+        settledMarker = null;
+        settledReach = settledStep = 0f;
     }
 
     // The marker last asked about and its kind component: a character faces the same marker frame after frame.

@@ -58,6 +58,7 @@ public partial class GameManager : SceneSingleton<GameManager>
     private double pausedAt = double.NaN;
 
     private const float WORKER_SPAWN_SPREAD = 2f;
+    private const int MAX_IDLE_CUSTOMERS = 16;
     private static readonly WaitForSeconds progressCheckWait = new(2f);
 
     protected override void OnAwake()
@@ -106,6 +107,7 @@ public partial class GameManager : SceneSingleton<GameManager>
 
         ApplyLevelColorScheme();
         InstantiateGenerators();
+        PrepareCustomerSpares();
 
         if (Alive(UIManager.Instance)) UIManager.Instance.StartM(); else Log.Warning("No UIManager in the scene");
         if (Alive(GameUpgradeManager.Instance)) GameUpgradeManager.Instance.StartM(); else Log.Warning("No GameUpgradeManager in the scene");
@@ -215,6 +217,7 @@ public partial class GameManager : SceneSingleton<GameManager>
         if (Alive(SaveLoadManager.Instance)) SaveLoadManager.Instance.SaveGame(true);
 
         InstantiateGenerators();
+        PrepareCustomerSpares();
         // The rebuilt level's first worker walks at base speed: the previous level's speed bonus is
         // cleared with the upgrades below and must not ride along.
         SpawnWorker(applySpeedBonus: false);
@@ -379,7 +382,7 @@ public partial class GameManager : SceneSingleton<GameManager>
             return;
         }
         totalCustomers += 1;
-        var copy = Instantiate(customerTemplate, customerSpawnPoint.position, Quaternion.Identity);
+        var copy = CustomerPool().Take(customerSpawnPoint.position, Quaternion.Identity).gameObject;
         var customer = copy.GetComponent<Customer>();
         if (customer is null)
         {
@@ -400,6 +403,54 @@ public partial class GameManager : SceneSingleton<GameManager>
             customer.InitCustomer(slot, targetEnd, true);
             isCustomerTargetEmpty[slot] = false;
         }
+    }
+
+    // Customers who left are kept, switched off, and come back as new ones: a customer copied anew
+    // for every spawn cost its frame some twenty kilobytes.
+    [NotCloned] private ComponentPool<Transform>? customerPool;
+    [NotCloned] private GameObject? customerPoolTemplate;
+
+    private ComponentPool<Transform> CustomerPool()
+    {
+        if (customerPool is null || !ReferenceEquals(customerPoolTemplate, customerTemplate))
+        {
+            customerPool = World.Current.GetSystem<PoolRegistry>().Renewing(customerTemplate!, MAX_IDLE_CUSTOMERS);
+            customerPoolTemplate = customerTemplate;
+        }
+        return customerPool;
+    }
+
+    /// <summary>Takes a customer out of the shop: back to the pool it came from, to be reused as a new one, or destroyed.</summary>
+    public void PutAwayCustomer(Customer customer)
+    {
+        var root = customer.transform;
+        if (customerPool is not null && customerPool.Holds(root)) customerPool.Return(root);
+        else Destroy(customer.gameObject);
+    }
+
+    /// <summary>
+    /// While the level is built, readies as many spare customers (and their hats and goods) as the level lets
+    /// into the shop at once, so no customer in play is made then. Spares have never been awake: taken, each
+    /// picks its hat and starts as a customer copied then would, so the shop's draws are the same.
+    /// </summary>
+    private void PrepareCustomerSpares()
+    {
+        if (!Alive(customerTemplate)) return;
+        int most = Math.Min(MostCustomersAtOnce(), MAX_IDLE_CUSTOMERS);
+        CustomerPool().Prefill(most);
+        var template = customerTemplate.GetComponent<Customer>();
+        if (template is not null) template.PrepareSpares(most);
+    }
+
+    // One, plus what the level's upgrades can add.
+    private int MostCustomersAtOnce()
+    {
+        int most = 1;
+        var upgrades = DataManager.Instance ? DataManager.Instance.GetLevelUpgradeData(currentLevel + 1) : null;
+        if (upgrades is null) return most;
+        foreach (var upgrade in upgrades)
+            if (upgrade.UpgradeType == UpgradeType.CustomerAdditional) most += (int)Math.Max(0.0, upgrade.UpgradeValue);
+        return most;
     }
 
     // ---------- markers and routine ----------

@@ -10,7 +10,7 @@ namespace OreShop.Game;
 /// canvas, not under the character, because the world-anchored layer is drawn under the HUD.
 /// Widgets removed go back to a pool of their template's copies: every customer shows a bubble.
 /// </summary>
-public sealed class CharacterWidget : Component
+public sealed class CharacterWidget : Component, IRenewable
 {
     public GameObject? template;
     /// <summary>World offset from the anchor point to where the widget shows.</summary>
@@ -131,6 +131,14 @@ public sealed class CharacterWidget : Component
     }
 
     protected override void OnDestroy() => Remove();
+
+    /// <summary>The character is reused: its widget goes back to the pool (its tweens stopped), and is shown afresh when next asked for.</summary>
+    void IRenewable.OnRenew()
+    {
+        Remove();
+        placed = false;
+        shownAt = default;
+    }
 
     private static Canvas? MainCanvas()
         => GameManager.Instance ? GameManager.Instance.GetMainCanvas() : null;

@@ -4,23 +4,26 @@ namespace OreShop.Game;
 
 /// <summary>
 /// Puts one hat shape, picked at random when the character is made, on its object. Given shapes
-/// as templates, it makes a copy of the picked one only (a customer copied with every shape it
-/// might wear cost twice as much to make); without them it shows one of its child hats and hides
-/// the others.
+/// as templates, it wears a copy of the picked one only (a customer copied with every shape it
+/// might wear cost twice as much to make), taken from a pool of that shape's copies and given back
+/// when the character is reused; without them it shows one of its child hats and hides the others.
 /// </summary>
-public sealed class RandomHatShape : Component
+public sealed class RandomHatShape : Component, IRenewable
 {
     /// <summary>Hat shape templates to pick from; each is copied under this object with its own local pose.</summary>
     public List<GameObject> shapes = new();
     /// <summary>The shape worn (the copy, or the child shown); none before Awake or with nothing to pick from.</summary>
     [NotCloned] public GameObject? worn;
+    [NotCloned] private ComponentPool<Transform>? wornFrom;
 
     protected override void Awake()
     {
         if (shapes.Count > 0)
         {
             int picked = GameRandom.looks.Range(0, shapes.Count);
-            if (Alive(shapes[picked])) worn = Instantiate(shapes[picked], transform);
+            if (!Alive(shapes[picked])) return;
+            wornFrom = World.Current.GetSystem<PoolRegistry>().Renewing(shapes[picked]);
+            worn = wornFrom.Take(transform).gameObject;
             return;
         }
         var t = transform;
@@ -29,5 +32,21 @@ public sealed class RandomHatShape : Component
         int pick = GameRandom.looks.Range(0, n);
         for (int i = 0; i < n; i++) t.GetChild(i).gameObject.SetActive(i == pick);
         worn = t.GetChild(pick).gameObject;
+    }
+
+    /// <summary>Readies <paramref name="count"/> idle copies of every shape, so characters made later take theirs without making one.</summary>
+    public void PrepareSpares(int count)
+    {
+        var registry = World.Current.GetSystem<PoolRegistry>();
+        foreach (var shape in shapes)
+            if (Alive(shape)) registry.Renewing(shape).Prefill(count);
+    }
+
+    /// <summary>The character is reused: the hat goes back to its pool, and Awake picks one afresh.</summary>
+    void IRenewable.OnRenew()
+    {
+        if (wornFrom is not null && Alive(worn) && wornFrom.Holds(worn.transform)) wornFrom.Return(worn.transform);
+        worn = null;
+        wornFrom = null;
     }
 }

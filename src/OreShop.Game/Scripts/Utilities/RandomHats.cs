@@ -31,9 +31,16 @@ public sealed class RandomHats : Component
         // A hat shape the customer does not wear is never seen: it keeps the template's materials.
         if (!hat || !hat!.activeInHierarchy) return false;
         var hatRenderer = hat.GetComponent<Renderer>();
-        // Own instances: the template's materials are shared by every copy.
-        var hatMaterials = hatRenderer is not null ? hatRenderer.materials : Array.Empty<Material>();
-        ChangeMaterialColor(hatMaterials.Length > 1 ? hatMaterials[1] : null);
+        // Own instances: the template's materials are shared by every copy. Every slot gets its own, as
+        // the renderer's whole list would give them, one at a time so no list is made for it.
+        Material? second = null;
+        if (hatRenderer is not null)
+            for (int i = 0; i < hatRenderer.materialCount; i++)
+            {
+                var own = hatRenderer.GetOwnMaterial(i);
+                if (i == 1) second = own;
+            }
+        ChangeMaterialColor(second);
         ChangeCoatColor(coatRenderer?.material);
         ShowMaterialSlot.ApplyOn(hat);
         return true;

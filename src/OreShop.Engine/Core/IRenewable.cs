@@ -1,0 +1,24 @@
+namespace OreShop.Engine;
+
+/// <summary>
+/// A component with run-time state of its own, kept in fields a copy does not take over
+/// (<see cref="NotClonedAttribute"/>): a widget it made, a path it walks, a flag it raised. When a
+/// pooled copy is renewed (<see cref="ComponentPool{T}"/> made with <c>renew</c>), the engine puts
+/// every copied field back to the template's value and replays Awake, OnEnable and Start; before that
+/// it calls <see cref="OnRenew"/>, in which the component gives back what it made for itself and puts
+/// those fields back to what a new copy starts with. Caches that stay valid need not be touched.
+/// </summary>
+public interface IRenewable
+{
+    void OnRenew();
+}
+
+/// <summary>
+/// A value that copies itself (<see cref="IDeepCopy"/>) and can also be put back, in place, to what a
+/// copy of <paramref name="template"/> would hold, so renewing a pooled copy need not make it anew.
+/// </summary>
+public interface IRenewInPlace
+{
+    /// <summary>Puts this value back to a copy of <paramref name="template"/> (same type) in place; false when it cannot.</summary>
+    bool RenewFrom(object template, CloneContext context);
+}
