@@ -34,6 +34,7 @@ internal sealed class BenchShop
         }
         while (gm.GetWorkers().Count < WORKERS) gm.SpawnWorker();
         gm.maxCustomers = WORKERS;
+        gm.PrepareCustomerSpares();
         if (CurrencyController.Instance) CurrencyController.Instance.SetCoins(1e12);
         phase = 2;
     }

@@ -115,6 +115,10 @@ internal static class ValueRestorer
 
     private static T Item<T>(T? current, T template, CloneContext ctx) => (T)Restore(current, template, ctx)!;
 
+    // A flat element as a copy holds it: values as they are (not boxed on the way), engine objects remapped.
+    private static T FlatItem<T>(T template, CloneContext ctx)
+        => ValueCopier.KindOf(typeof(T)) == ValueCopier.Kind.AsIs ? template : (T)ValueCopier.Share(template, ctx)!;
+
     private static bool RefillArray<T>(object current, object template, CloneContext ctx)
     {
         var d = (T[])current;
@@ -160,7 +164,7 @@ internal static class ValueRestorer
         var s = (HashSet<T>)template;
         if (!ReferenceEquals(d.Comparer, s.Comparer)) return false;
         d.Clear();
-        foreach (var item in s) d.Add((T)ValueCopier.Share(item, ctx)!);
+        foreach (var item in s) d.Add(FlatItem(item, ctx));
         return true;
     }
 
@@ -171,7 +175,7 @@ internal static class ValueRestorer
         var s = (Dictionary<TKey, TValue>)template;
         if (!ReferenceEquals(d.Comparer, s.Comparer)) return false;
         d.Clear();
-        foreach (var (key, value) in s) d[(TKey)ValueCopier.Share(key, ctx)!] = (TValue)ValueCopier.Share(value, ctx)!;
+        foreach (var (key, value) in s) d[FlatItem(key, ctx)] = FlatItem(value, ctx);
         return true;
     }
 

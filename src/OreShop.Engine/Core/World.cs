@@ -515,6 +515,7 @@ public sealed partial class World
             StartedComponentCount++;
             try { c.CallStart(); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.Start on {c.owner?.name}"); }
+            trace?.Mark("start", c);
         }
         startBatch.Clear();
     }

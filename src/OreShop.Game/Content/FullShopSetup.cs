@@ -22,5 +22,6 @@ public static class FullShopSetup
         }
         while (gm.GetWorkers().Count < WORKERS) gm.SpawnWorker();
         gm.maxCustomers = CUSTOMERS;
+        gm.PrepareCustomerSpares();
     }
 }

@@ -429,14 +429,15 @@ public partial class GameManager : SceneSingleton<GameManager>
     }
 
     /// <summary>
-    /// While the level is built, readies as many spare customers (and their hats and goods) as the level lets
-    /// into the shop at once, so no customer in play is made then. Spares have never been awake: taken, each
-    /// picks its hat and starts as a customer copied then would, so the shop's draws are the same.
+    /// While the level is built, readies as many spare customers (and their hats and goods) as the shop lets
+    /// in at once (its level's upgrades bought, or a higher limit set), so no customer in play is made then.
+    /// Spares have never been awake: taken, each picks its hat and starts as a customer copied then would,
+    /// so the shop's draws are the same.
     /// </summary>
-    private void PrepareCustomerSpares()
+    public void PrepareCustomerSpares()
     {
         if (!Alive(customerTemplate)) return;
-        int most = Math.Min(MostCustomersAtOnce(), MAX_IDLE_CUSTOMERS);
+        int most = Math.Min(Math.Max(maxCustomers, MostCustomersAtOnce()), MAX_IDLE_CUSTOMERS);
         CustomerPool().Prefill(most);
         var template = customerTemplate.GetComponent<Customer>();
         if (template is not null) template.PrepareSpares(most);
@@ -446,8 +447,9 @@ public partial class GameManager : SceneSingleton<GameManager>
     private int MostCustomersAtOnce()
     {
         int most = 1;
-        var upgrades = DataManager.Instance ? DataManager.Instance.GetLevelUpgradeData(currentLevel + 1) : null;
-        if (upgrades is null) return most;
+        var data = DataManager.Instance;
+        if (!Alive(data)) return most;
+        var upgrades = data.GetLevelUpgradeData(currentLevel + 1);
         foreach (var upgrade in upgrades)
             if (upgrade.UpgradeType == UpgradeType.CustomerAdditional) most += (int)Math.Max(0.0, upgrade.UpgradeValue);
         return most;

@@ -1,0 +1,197 @@
+using System.Numerics;
+using OreShop.Engine;
+using OreShop.Game;
+
+namespace OreShop.Game.Tests;
+
+/// <summary>
+/// Customers who leave come back from the pool as new ones: they cost a spawn nothing, and nothing of
+/// their last visit (state, order, walk, animation, hat, bubble) shows in the next.
+/// </summary>
+public sealed class CustomerReuseTests
+{
+    private readonly CharacterFixture scene = new();
+    private readonly GameManager gm;
+
+    public CustomerReuseTests()
+    {
+        gm = scene.manager;
+        gm.customerTemplate = scene.customerTemplate;
+        gm.customerSpawnPoint = MarkerFactory.CreateMarker("CustomerSpawn", DestinationType.Type.StartSpawnCustomer, 0, new Vector3(-8f, 0f, -8f), null);
+    }
+
+    /// <summary>One spawn attempt that lets a customer in; the customer who came.</summary>
+    private Customer Spawn()
+    {
+        int before = gm.totalCustomers;
+        var inShop = EngineObject.FindObjectsByType<Customer>();
+        gm.SpawnCustomer(scene.exit);
+        Assert.Equal(before + 1, gm.totalCustomers);
+        return EngineObject.FindObjectsByType<Customer>().Except(inShop).Single();
+    }
+
+    private static string HatOf(Customer c) => c.GetComponentInChildren<RandomHatShape>(true)!.worn!.name;
+
+    private static Color CoatOf(Customer c)
+        => c.GetComponent<RandomHats>()!.coat!.GetComponent<Renderer>()!.sharedMaterial!.color;
+
+    /// <summary>One whole visit, served by hand as a worker would serve it; what the player and the game see, frame by frame.</summary>
+    private List<string> Visit(Customer c, OrderType ore, int units)
+    {
+        var seen = new List<string>();
+        void Look(string what)
+        {
+            var bubble = c.orderBubble!.Instance;
+            var animator = c.animator!;
+            seen.Add($"{what} {c.customerState} {c.targetIndex} {c.currentOrderType} {c.currentOrderQuantity} " +
+                $"{c.hasPlacedOrder} {c.hasStoppedMoving} {c.hasCustomerDestination} {c.workerHasArrived} {c.idleWaitVfx!.activeSelf} " +
+                $"{c.scriptDeliveryAgent!.transform.position} {c.scriptDeliveryAgent.transform.rotation} {c.transform.localScale} " +
+                $"{animator.GetBool(Customer.WAVING_PARAMETER)} {animator.GetBool(Customer.LOADED_PARAMETER)} {animator.GetCurrentStateInfo().normalizedTime} " +
+                $"{HatOf(c)} {CoatOf(c)} {bubble is not null && bubble.activeInHierarchy} {bubble?.transform.localScale} {scene.wallet.currentCoins}");
+        }
+        Look("spawned");
+        for (int f = 0; f < 600 && c.customerState != Customer.CustomerState.WaitingForWorker; f++) { CharacterFixture.Step(CharacterFixture.FRAME); Look("walk"); }
+        CharacterFixture.Step(0.5f);
+        Look("waits");
+        c.WorkerHasArrived(false, 0, false);
+        CharacterFixture.Step(CharacterFixture.FRAME);
+        c.SetOrder(ore, units);
+        c.OnOrderPlaced();
+        for (int f = 0; f < 60; f++) { CharacterFixture.Step(CharacterFixture.FRAME); Look("ordered"); }
+        for (int u = 1; u <= units; u++)
+        {
+            c.WorkerHasArrived(true, 10, u == units);
+            for (int f = 0; f < 20; f++) { CharacterFixture.Step(CharacterFixture.FRAME); Look("paid"); }
+        }
+        var go = c.gameObject;
+        for (int f = 0; f < 900 && go.activeInHierarchy; f++) { CharacterFixture.Step(CharacterFixture.FRAME); if (go.activeInHierarchy) Look("leaves"); }
+        Assert.True(c.HasLeftShop);
+        gm.listWaitingCustomers.Clear(); // served by hand, never taken off the queue by a worker
+        return seen;
+    }
+
+    [Fact]
+    public void AReusedCustomerLivesItsVisitAsANewOne()
+    {
+        GameRandom.Seed(21);
+        var first = Spawn();
+        var fresh = Visit(first, OrderType.Gold, 3);
+        Assert.False(first.gameObject.activeSelf); // back in the pool, not destroyed
+        Assert.True(first);
+        scene.wallet.currentCoins = 0;
+
+        // Another visit the same customer object makes, from the same random draws: the same in every frame.
+        GameRandom.Seed(21);
+        var again = Spawn();
+        Assert.Same(first, again);
+        var reused = Visit(again, OrderType.Gold, 3);
+        Assert.Equal(fresh.Count, reused.Count);
+        for (int i = 0; i < fresh.Count; i++) Assert.Equal(fresh[i], reused[i]);
+    }
+
+    [Fact]
+    public void AReusedCustomerPicksItsHatAfresh()
+    {
+        var hats = new HashSet<string>();
+        var customer = Spawn();
+        for (int visit = 0; visit < 12; visit++)
+        {
+            hats.Add(HatOf(customer));
+            Assert.Single(customer.GetComponentInChildren<RandomHatShape>(true)!.GetComponentsInChildren<ShowMaterialSlot>());
+            customer.NoWorkerIdle();
+            Assert.True(customer.DestroyCustomer());
+            var next = Spawn();
+            Assert.Same(customer, next);
+        }
+        Assert.Equal(3, hats.Count); // every shape came up: drawn anew, not kept from the first visit
+    }
+
+    [Fact]
+    public void AnOldBubbleStillFlyingAwayDoesNotDisturbTheNextVisit()
+    {
+        var customer = Spawn();
+        customer.SetOrder(OrderType.Iron, 1);
+        customer.OnOrderPlaced();
+        CharacterFixture.Step(1f);
+        var bubble = customer.orderBubble!.Instance!;
+        customer.WorkerHasArrived(true, 5, true); // the bubble starts its 0.6 s flight away
+        CharacterFixture.Step(0.1f);
+        Assert.True(customer.DestroyCustomer()); // out at once, the flight still going
+
+        var again = Spawn();
+        Assert.Same(customer, again);
+        again.SetOrder(OrderType.Coal, 2);
+        again.OnOrderPlaced();
+        var shown = again.orderBubble!.Instance!;
+        Assert.Same(bubble, shown); // the bubble pool gives back the same one
+        CharacterFixture.Step(1.5f);
+        Assert.Same(shown, again.orderBubble.Instance);
+        Assert.True(shown.activeInHierarchy);
+        Assert.Equal(Vector3.One, shown.transform.localScale);
+        Assert.Equal("2", shown.GetComponent<SetUIOrder>()!.txtOrder!.text);
+    }
+
+    [Fact]
+    public void ASpawnFromThePoolAllocatesNothing()
+    {
+        gm.PrepareCustomerSpares(); // as the shop is built
+        var worn = new HashSet<string>();
+        Customer customer = Spawn();
+        // Until every hat shape has been worn once (a hat's first wearer gives it its own materials), then three measured visits.
+        for (int visit = 0, measured = 0; measured < 3; visit++)
+        {
+            Assert.InRange(visit, 0, 60);
+            bool warm = worn.Count == 3;
+            customer.SetOrder(OrderType.Ruby, 1);
+            customer.OnOrderPlaced();
+            CharacterFixture.Step(1f);
+            worn.Add(HatOf(customer));
+            customer.WorkerHasArrived(true, 5, true); // carries goods and a bubble away, both pooled
+            CharacterFixture.Step(1f);
+            Assert.True(customer.DestroyCustomer());
+            CharacterFixture.Step(CharacterFixture.FRAME);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            gm.SpawnCustomer(scene.exit);
+            long spawn = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, spawn); // from a spare the first time, from the pool after
+            var trace = new AllocationTrace(16);
+            World.Current.allocationTrace = trace;
+            trace.BeginFrame();
+            World.Current.Step(CharacterFixture.FRAME); // its starts, its first steps, the walk planned
+            World.Current.allocationTrace = null;
+            if (warm && !HatIsNew(worn, customer))
+            {
+                Assert.True(trace.Entries.Length == 0, trace.Describe());
+                measured++;
+            }
+            customer = EngineObject.FindObjectsByType<Customer>().Single();
+        }
+    }
+
+    private static bool HatIsNew(HashSet<string> worn, Customer c) => !worn.Contains(HatOf(c));
+
+    [Fact]
+    public void ALevelChangeDestroysCustomersInUseAndIdleAndSpawnsGoOn()
+    {
+        var inUse = Spawn();
+        var leaving = Spawn();
+        leaving.NoWorkerIdle();
+        Assert.True(leaving.DestroyCustomer());
+        Assert.False(leaving.gameObject.activeSelf);
+
+        gm.ResetGame();
+        CharacterFixture.Step(CharacterFixture.FRAME);
+        Assert.False(inUse);
+        Assert.False(leaving);
+        Assert.Equal(0, gm.totalCustomers);
+
+        gm.maxCustomers = 2;
+        var next = Spawn();
+        Assert.NotSame(inUse, next);
+        CharacterFixture.Step(0.5f);
+        Assert.Equal(Customer.CustomerState.GoToWorker, next.customerState);
+        Assert.True(next.DestroyCustomer());
+        Assert.Same(next, Spawn());
+    }
+}
