@@ -55,6 +55,7 @@ public static class Program
 
     private static int Run(HostOptions options, string dataDir)
     {
+        CastCacheWarmup.Start(typeof(GameManager).Assembly, typeof(Program).Assembly);
         Application.persistentDataPath = dataDir;
         if (options.balanceDir is not null) BalanceTables.overrideFolder = Path.GetFullPath(options.balanceDir);
         Application.isDevelopmentBuild = options.dev;
