@@ -260,4 +260,33 @@ public class ComponentPoolRenewalTests
             Step();
         }
     }
+
+    [Fact]
+    public void ARenewedAnimatorStartsInItsEntryStateAndWeighsItsTemplatesValuesAfresh()
+    {
+        var controller = new AnimatorController().AddBool("go");
+        controller.AddState("wait", 1f);
+        controller.AddState("run", 1f);
+        controller.AddTransition("wait", "run").When("go");
+        var character = GameObject.CreateTemplate("Runner");
+        var animator = character.AddComponent<Animator>();
+        animator.controller = controller;
+        animator.ResetParameters();
+        animator.SetBool("go", true); // the template's own value: every copy runs at once
+        var pool = World.Current.GetSystem<PoolRegistry>().Renewing(character);
+
+        var copy = pool.Take(Vector3.Zero, Quaternion.Identity).GetComponent<Animator>()!;
+        copy.SetBool("go", false); // this one is held back before its first update, and settles waiting
+        Step(3);
+        Assert.Equal("wait", copy.GetCurrentStateInfo().name);
+        Step(30);
+        pool.Return(copy.transform);
+
+        // Taken again: "go" is the template's again (put back in place), and the entry state has to weigh it.
+        Assert.Same(copy, pool.Take(Vector3.Zero, Quaternion.Identity).GetComponent<Animator>());
+        Assert.True(copy.GetBool("go"));
+        Step(3);
+        Assert.Equal("run", copy.GetCurrentStateInfo().name);
+        Assert.True(copy.GetCurrentStateInfo().normalizedTime < 0.1f);
+    }
 }

@@ -70,23 +70,43 @@ public sealed class CustomerReuseTests
         return seen;
     }
 
-    [Fact]
-    public void AReusedCustomerLivesItsVisitAsANewOne()
+    // The exit volume sees a customer in fixed steps (five to six frames): every visit starts at the same
+    // place in that rhythm, so it meets the volume in the same frame of its visit.
+    private static void AlignToFixedSteps()
     {
-        GameRandom.Seed(21);
-        var first = Spawn();
-        var fresh = Visit(first, OrderType.Gold, 3);
-        Assert.False(first.gameObject.activeSelf); // back in the pool, not destroyed
-        Assert.True(first);
-        scene.wallet.currentCoins = 0;
+        while (Time.frameCount % 6 != 0) CharacterFixture.Step(CharacterFixture.FRAME);
+    }
 
-        // Another visit the same customer object makes, from the same random draws: the same in every frame.
+    [Fact]
+    public void ASpareAndAReusedCustomerLiveTheirVisitsAsANewOne()
+    {
+        // A customer copied anew, as the shop made them before it kept any.
+        AlignToFixedSteps();
         GameRandom.Seed(21);
-        var again = Spawn();
-        Assert.Same(first, again);
-        var reused = Visit(again, OrderType.Gold, 3);
-        Assert.Equal(fresh.Count, reused.Count);
-        for (int i = 0; i < fresh.Count; i++) Assert.Equal(fresh[i], reused[i]);
+        var copied = scene.SpawnCustomer(gm.customerSpawnPoint!.position, 0);
+        var fresh = Visit(copied, OrderType.Gold, 3);
+        CharacterFixture.Step(CharacterFixture.FRAME);
+        Assert.False(copied); // not the pool's: destroyed as before
+
+        // A spare made while the shop was built, then the same object again from the pool, from the same draws.
+        gm.PrepareCustomerSpares();
+        var visits = new List<(Customer who, List<string> seen)>();
+        for (int i = 0; i < 2; i++)
+        {
+            scene.wallet.currentCoins = 0;
+            AlignToFixedSteps();
+            GameRandom.Seed(21);
+            var c = Spawn();
+            visits.Add((c, Visit(c, OrderType.Gold, 3)));
+            Assert.False(c.gameObject.activeSelf); // back in the pool, not destroyed
+            Assert.True(c);
+        }
+        Assert.Same(visits[0].who, visits[1].who);
+        foreach (var (_, seen) in visits)
+        {
+            Assert.Equal(fresh.Count, seen.Count);
+            for (int i = 0; i < fresh.Count; i++) Assert.Equal(fresh[i], seen[i]);
+        }
     }
 
     [Fact]
@@ -131,45 +151,54 @@ public sealed class CustomerReuseTests
         Assert.Equal("2", shown.GetComponent<SetUIOrder>()!.txtOrder!.text);
     }
 
-    [Fact]
-    public void ASpawnFromThePoolAllocatesNothing()
+    /// <summary>A spawn attempt, and the frame after it (its starts, its first steps, the walk planned): what each allocated.</summary>
+    private (long spawn, AllocationTrace next) MeasuredSpawn()
     {
-        gm.PrepareCustomerSpares(); // as the shop is built
-        var worn = new HashSet<string>();
-        Customer customer = Spawn();
-        // Until every hat shape has been worn once (a hat's first wearer gives it its own materials), then three measured visits.
-        for (int visit = 0, measured = 0; measured < 3; visit++)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        gm.SpawnCustomer(scene.exit);
+        long spawn = GC.GetAllocatedBytesForCurrentThread() - before;
+        var trace = new AllocationTrace(16);
+        World.Current.allocationTrace = trace;
+        trace.BeginFrame();
+        World.Current.Step(CharacterFixture.FRAME);
+        World.Current.allocationTrace = null;
+        return (spawn, trace);
+    }
+
+    // Only a walk longer than any before may grow a navigation agent's path list, once.
+    private static void AssertNothingButPaths(AllocationTrace next)
+        => Assert.True(next.Entries.ToArray().All(e => e.source is NavigationWorld), next.Describe());
+
+    [Fact]
+    public void ASpawnFromThePoolOrFromASpareAllocatesNothing()
+    {
+        gm.PrepareCustomerSpares(); // as the shop is built: spares of customers, hats and goods
+        CharacterFixture.Step(0.5f);
+        for (int visit = 0; visit < 6; visit++) // the first pays the process's first calls; then from the pool
         {
-            Assert.InRange(visit, 0, 60);
-            bool warm = worn.Count == 3;
+            var (spawn, next) = MeasuredSpawn();
+            if (visit > 0)
+            {
+                Assert.Equal(0, spawn);
+                AssertNothingButPaths(next);
+            }
+            var customer = EngineObject.FindObjectsByType<Customer>().Single();
             customer.SetOrder(OrderType.Ruby, 1);
             customer.OnOrderPlaced();
             CharacterFixture.Step(1f);
-            worn.Add(HatOf(customer));
             customer.WorkerHasArrived(true, 5, true); // carries goods and a bubble away, both pooled
             CharacterFixture.Step(1f);
             Assert.True(customer.DestroyCustomer());
             CharacterFixture.Step(CharacterFixture.FRAME);
-
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            gm.SpawnCustomer(scene.exit);
-            long spawn = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.Equal(0, spawn); // from a spare the first time, from the pool after
-            var trace = new AllocationTrace(16);
-            World.Current.allocationTrace = trace;
-            trace.BeginFrame();
-            World.Current.Step(CharacterFixture.FRAME); // its starts, its first steps, the walk planned
-            World.Current.allocationTrace = null;
-            if (warm && !HatIsNew(worn, customer))
-            {
-                Assert.True(trace.Entries.Length == 0, trace.Describe());
-                measured++;
-            }
-            customer = EngineObject.FindObjectsByType<Customer>().Single();
         }
-    }
 
-    private static bool HatIsNew(HashSet<string> worn, Customer c) => !worn.Contains(HatOf(c));
+        // A second customer while the first is in: a spare that was never awake, its hat a spare too.
+        MeasuredSpawn();
+        var (second, itsStart) = MeasuredSpawn();
+        Assert.Equal(0, second);
+        AssertNothingButPaths(itsStart);
+        Assert.Equal(2, EngineObject.FindObjectsByType<Customer>().Length);
+    }
 
     [Fact]
     public void ALevelChangeDestroysCustomersInUseAndIdleAndSpawnsGoOn()

@@ -14,7 +14,7 @@ namespace OreShop.Engine;
 /// ignored with a warning the first time each comes up. Parameter values are copied along with
 /// the animator; the controller is shared and the state starts afresh in a copy.
 /// </summary>
-public sealed class Animator : Component, IRenewable
+public sealed class Animator : Component, IRenewable, IReadiesSpare
 {
     private const int MAX_PASSES_PER_FRAME = 8;
     private static readonly AnimatorState NoState = new() { name = "", length = 0f, loop = false };
@@ -188,6 +188,30 @@ public sealed class Animator : Component, IRenewable
 
     protected override void OnDisable() => motions.Rest();
 
+    // The behaviours of every state and the motions' targets and rest poses, for this controller.
+    private void Bind(AnimatorController c)
+    {
+        behaviours = new StateMachineBehaviour[c.states.Count][];
+        for (int s = 0; s < c.states.Count; s++)
+        {
+            var list = c.states[s].behaviours;
+            behaviours[s] = new StateMachineBehaviour[list.Count];
+            for (int k = 0; k < list.Count; k++) behaviours[s][k] = list[k].CreateInstance();
+        }
+        motions.Bind(c, transform);
+        boundTo = c;
+    }
+
+    /// <summary>A spare binds its controller now, at the poses it starts from; its start then only restarts it.</summary>
+    void IReadiesSpare.OnMadeSpare()
+    {
+        var c = controller;
+        if (c is null) return;
+        c.EnsureIndexed();
+        EnsureValues(c);
+        Bind(c);
+    }
+
     private bool SameShape(AnimatorController c)
     {
         if (behaviours.Length != c.states.Count) return false;
@@ -245,18 +269,7 @@ public sealed class Animator : Component, IRenewable
             }
             motions.Restart();
         }
-        else
-        {
-            behaviours = new StateMachineBehaviour[c.states.Count][];
-            for (int s = 0; s < c.states.Count; s++)
-            {
-                var list = c.states[s].behaviours;
-                behaviours[s] = new StateMachineBehaviour[list.Count];
-                for (int k = 0; k < list.Count; k++) behaviours[s][k] = list[k].CreateInstance();
-            }
-            motions.Bind(c, transform);
-            boundTo = c;
-        }
+        else Bind(c);
         int start = pendingState >= 0 ? pendingState : c.DefaultStateIndex();
         float at = pendingState >= 0 ? pendingTime : 0f;
         pendingState = -1;

@@ -53,12 +53,29 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
     /// <summary>
     /// Makes copies until <paramref name="idle"/> are idle (at most <see cref="maxIdle"/>), so the first
     /// ones taken are not made in play. They are made switched off, at the scene's root, and have never
-    /// been awake: taking one runs its Awake, OnEnable and Start as for a copy made then.
+    /// been awake: taking one runs its Awake, OnEnable and Start as for a copy made then. Components that
+    /// can (<see cref="IReadiesSpare"/>) make now what their first start would make.
     /// </summary>
     public void Prefill(int idle)
     {
         int want = Math.Min(idle, maxIdle) - IdleCount;
-        for (int i = 0; i < want; i++) Keep(ObjectCloner.InstantiateIdle(template));
+        for (int i = 0; i < want; i++)
+        {
+            var spare = ObjectCloner.InstantiateIdle(template);
+            ReadySpare(spare.gameObject);
+            Keep(spare);
+        }
+    }
+
+    private static void ReadySpare(GameObject go)
+    {
+        foreach (var c in go.components)
+        {
+            if (c is not IReadiesSpare ready) continue;
+            try { ready.OnMadeSpare(); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.OnMadeSpare on {go.name}"); }
+        }
+        foreach (var child in go.transform.children) ReadySpare(child.gameObject);
     }
 
     private void Keep(T made)

@@ -22,3 +22,15 @@ public interface IRenewInPlace
     /// <summary>Puts this value back to a copy of <paramref name="template"/> (same type) in place; false when it cannot.</summary>
     bool RenewFrom(object template, CloneContext context);
 }
+
+/// <summary>
+/// A component that, on a pool's spare copy (made switched off and never awake, see
+/// <see cref="ComponentPool{T}.Prefill"/>), makes beforehand what it would otherwise make the first
+/// time it starts, so the spare's first start in play costs no more than a reused copy's. It runs
+/// none of the component's life and draws nothing at random: what it makes must be what its start
+/// would make.
+/// </summary>
+public interface IReadiesSpare
+{
+    void OnMadeSpare();
+}

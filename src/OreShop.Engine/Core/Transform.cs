@@ -90,6 +90,12 @@ public class Transform : Component
     }
 
     public int childCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so that parenting that many here later grows nothing.</summary>
+    public void EnsureChildCapacity(int count)
+    {
+        if (children.Capacity < count) children.Capacity = count;
+    }
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 

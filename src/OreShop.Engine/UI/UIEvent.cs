@@ -10,6 +10,8 @@ namespace OreShop.Engine;
 public class UIEvent : IDeepCopy, IRenewInPlace
 {
     private Action[] listeners = Array.Empty<Action>();
+    // For a copy: the original's list it was made from, and the list made then.
+    private Action[]? madeFrom, made;
 
     public int listenerCount => listeners.Length;
 
@@ -53,21 +55,20 @@ public class UIEvent : IDeepCopy, IRenewInPlace
             copy.listeners = new Action[listeners.Length];
             for (int i = 0; i < listeners.Length; i++) copy.listeners[i] = ListenerRemap.Remap(listeners[i], context);
         }
+        copy.madeFrom = listeners;
+        copy.made = copy.listeners;
         return copy;
     }
 
-    /// <summary>Holds a copy's listeners of <paramref name="template"/> again: kept as they are when they are those already.</summary>
+    /// <summary>Holds a copy's listeners of <paramref name="template"/> again: kept as they are while neither
+    /// list changed since they were made from it (a change always makes a new list).</summary>
     public bool RenewFrom(object template, CloneContext context)
     {
-        var from = ((UIEvent)template).listeners;
-        if (from.Length == listeners.Length)
-        {
-            bool same = true;
-            for (int i = 0; i < from.Length && same; i++)
-                same = ReferenceEquals(listeners[i].Target, context.Remap(from[i].Target)) && listeners[i].Method == from[i].Method;
-            if (same) return true;
-        }
-        listeners = ((UIEvent)((UIEvent)template).DeepCopy(context)).listeners;
+        var from = (UIEvent)template;
+        if (ReferenceEquals(madeFrom, from.listeners) && ReferenceEquals(made, listeners)) return true;
+        listeners = ((UIEvent)from.DeepCopy(context)).listeners;
+        madeFrom = from.listeners;
+        made = listeners;
         return true;
     }
 }

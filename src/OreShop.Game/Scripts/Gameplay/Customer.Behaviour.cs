@@ -186,6 +186,13 @@ public partial class Customer
         if (Alive(hats)) hats.PrepareSpares(count);
     }
 
+    /// <summary>A spare customer has room for the goods it will carry out (and those it gave back, parked
+    /// there until someone takes them), so taking them grows nothing.</summary>
+    void IReadiesSpare.OnMadeSpare()
+    {
+        if (Alive(templateOrderItemSpawn)) templateOrderItemSpawn.EnsureChildCapacity(templateOrderItemSpawn.childCount + 2);
+    }
+
     /// <summary>Reused from the pool: back to a new customer's state; the copied fields come back from the template.</summary>
     void IRenewable.OnRenew()
     {

@@ -2,7 +2,7 @@ using OreShop.Engine;
 
 namespace OreShop.Game;
 
-public partial class Customer : Component, IRenewable
+public partial class Customer : Component, IRenewable, IReadiesSpare
 {
     /// <summary>The states of a customer's per-frame state machine.</summary>
     public enum CustomerState

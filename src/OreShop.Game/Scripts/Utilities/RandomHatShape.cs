@@ -8,7 +8,7 @@ namespace OreShop.Game;
 /// might wear cost twice as much to make), taken from a pool of that shape's copies and given back
 /// when the character is reused; without them it shows one of its child hats and hides the others.
 /// </summary>
-public sealed class RandomHatShape : Component, IRenewable
+public sealed class RandomHatShape : Component, IRenewable, IReadiesSpare
 {
     /// <summary>Hat shape templates to pick from; each is copied under this object with its own local pose.</summary>
     public List<GameObject> shapes = new();
@@ -40,6 +40,13 @@ public sealed class RandomHatShape : Component, IRenewable
         var registry = World.Current.GetSystem<PoolRegistry>();
         foreach (var shape in shapes)
             if (Alive(shape)) registry.Renewing(shape).Prefill(count);
+    }
+
+    /// <summary>A spare character has room for the hats it will wear (those it gave back stay parked here
+    /// until someone takes them), so putting one on grows nothing.</summary>
+    void IReadiesSpare.OnMadeSpare()
+    {
+        if (shapes.Count > 0) transform.EnsureChildCapacity(transform.childCount + shapes.Count + 1);
     }
 
     /// <summary>The character is reused: the hat goes back to its pool, and Awake picks one afresh.</summary>

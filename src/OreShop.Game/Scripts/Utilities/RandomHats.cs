@@ -3,7 +3,7 @@ using OreShop.Engine;
 namespace OreShop.Game;
 
 /// <summary>Gives a customer a random colour for the hat it wears and a coat from the coat list, so no two look alike.</summary>
-public sealed class RandomHats : Component
+public sealed class RandomHats : Component, IReadiesSpare
 {
     public MinerHatAsset? customerCoat;
     /// <summary>Hats to colour (their second material), those not worn aside.</summary>
@@ -23,6 +23,14 @@ public sealed class RandomHats : Component
         if (worn && worn!.GetComponentInChildren<ShowMaterialSlot>() is { } part && !hats.Contains(part.gameObject))
             coated |= ColourHat(part.gameObject, coatRenderer);
         if (!coated) ChangeCoatColor(coatRenderer?.material);
+    }
+
+    /// <summary>A spare customer's coat gets the own material its start colours, so that start makes none.</summary>
+    void IReadiesSpare.OnMadeSpare()
+    {
+        if (!World.Current.isDrawn || !coat) return;
+        var coatRenderer = coat!.GetComponent<Renderer>();
+        if (coatRenderer is not null && coatRenderer.materialCount > 0) coatRenderer.GetOwnMaterial(0);
     }
 
     /// <summary>Colours a worn hat and draws the coat anew (the last draw stays); false for a hat not worn.</summary>
