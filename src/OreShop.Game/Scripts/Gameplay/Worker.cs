@@ -137,7 +137,7 @@ public class Worker : Component
         var ui = OrderUI();
         if (!Alive(ui)) return;
         if (Alive(ui.txtOrder)) ui.txtOrder.text = amountGenerated > 0 ? "1" : "0";
-        if (Alive(ui.txtCoins)) ui.txtCoins.text = Utils.FormatVal(amountGenerated, false, true);
+        if (Alive(ui.txtCoins)) ui.txtCoins.text = CoinTexts().For(amountGenerated);
         ui.ChangeUIOrderIcon(currentOrderType);
     }
 
@@ -408,7 +408,7 @@ public class Worker : Component
         }
 
         var label = reward.GetComponentInChildren<Label>(true);
-        if (Alive(label)) label.text = RewardText(RewardHex(), amountGenerated);
+        if (Alive(label)) label.text = RewardTexts().For(amountGenerated);
         else Log.Warning("Worker reward text has no label.");
 
         var camera = MainCamera();
@@ -434,18 +434,31 @@ public class Worker : Component
     private static string RewardText(string hexRgb, double amount)
         => string.Concat("+<sprite index=0><color=#", hexRgb, ">", Utils.FormatVal(amount, false, true), "</color>");
 
-    // The reward colour written out once, not at every hand-over.
-    [NotCloned] private string? rewardHex;
-    [NotCloned] private Color rewardHexOf;
+    // The amounts on the bubble and on the reward texts, written once per amount for all workers: the
+    // same few amounts are handed over all the time.
+    // Per thread, as the game's state is: tests run shops side by side.
+    [ThreadStatic] private static RecentAmountTexts? coinTexts;
+    [ThreadStatic] private static Dictionary<Color, RecentAmountTexts>? rewardTexts;
 
-    private string RewardHex()
+    private static RecentAmountTexts CoinTexts() => coinTexts ??= new(static amount => Utils.FormatVal(amount, false, true));
+    [NotCloned] private RecentAmountTexts? myRewardTexts;
+    [NotCloned] private Color myRewardTextsOf;
+
+    /// <summary>The reward texts in this worker's colour (shared by the workers of one colour).</summary>
+    private RecentAmountTexts RewardTexts()
     {
-        if (rewardHex is null || rewardHexOf != orderRewardColor)
+        if (myRewardTexts is not null && myRewardTextsOf == orderRewardColor) return myRewardTexts;
+        rewardTexts ??= new Dictionary<Color, RecentAmountTexts>();
+        var color = orderRewardColor;
+        if (!rewardTexts.TryGetValue(color, out var texts))
         {
-            rewardHex = HexRgb(orderRewardColor);
-            rewardHexOf = orderRewardColor;
+            string hex = HexRgb(color);
+            texts = new RecentAmountTexts(amount => RewardText(hex, amount));
+            rewardTexts[color] = texts;
         }
-        return rewardHex;
+        myRewardTexts = texts;
+        myRewardTextsOf = color;
+        return texts;
     }
 
     public static string HexRgb(Color color)
