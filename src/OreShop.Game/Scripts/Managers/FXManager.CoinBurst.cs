@@ -107,26 +107,21 @@ public sealed partial class FXManager
     }
 
     /// <summary>
-    /// A copy of a flying element (a coin: three a delivery): one that has landed is reused, with a new
-    /// flight component copied from the template's, so its flight starts as a new copy's would.
+    /// A copy of a flying element (a coin: three a delivery): one that has landed is taken again renewed,
+    /// its flight component put back to the template's and started anew, so its flight starts exactly
+    /// as a new copy's would.
     /// </summary>
     private static GameObject TakeFlyer(GameObject template, RectTransform parent, out AnimateUI? flight)
     {
-        var original = template.GetComponent<AnimateUI>();
-        if (original is null)
+        if (template.GetComponent<AnimateUI>() is null)
         {
             flight = null;
             return Instantiate(template, parent);
         }
-        var pool = World.Current.GetSystem<PoolRegistry>().For(template);
+        var pool = World.Current.GetSystem<PoolRegistry>().Renewing(template);
         var copy = pool.Take(parent).gameObject;
-        flight = null;
-        // One that landed this very frame still carries its old flight, going at the end of the frame.
-        var comps = copy.Components;
-        for (int i = 0; i < comps.Count && flight is null; i++)
-            if (comps[i] is AnimateUI a && a.IsAliveAndNotDying) flight = a;
-        flight ??= copy.AddComponentCopy(original);
-        flight.returnTo = pool;
+        flight = copy.GetComponent<AnimateUI>();
+        if (flight is not null) flight.returnTo = pool;
         return copy;
     }
 

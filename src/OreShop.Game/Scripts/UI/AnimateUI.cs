@@ -8,7 +8,7 @@ namespace OreShop.Game;
 /// counter: a pop of its scale on the way, an effect behind the target on arrival, then a shrink,
 /// after which it removes itself, bounces the HUD coin icon and plays the coin sound.
 /// </summary>
-public sealed class AnimateUI : Component
+public sealed class AnimateUI : Component, IRenewable
 {
     public const float COLLECT_VOLUME = 0.25f;
 
@@ -201,18 +201,28 @@ public sealed class AnimateUI : Component
         if (this && targetUI) SpawnParticleAtUI(targetUI);
     }
 
-    /// <summary>The pool its element came from: on landing the element goes back there and this flight
-    /// component goes (the next flight gets a fresh one); without a pool the element is destroyed.</summary>
+    /// <summary>The pool its element came from: on landing the element goes back there, to be renewed
+    /// for its next flight; without a pool the element is destroyed.</summary>
     [NotCloned] internal ComponentPool<Transform>? returnTo;
+
+    // A landed coin taken again for a new flight starts as a new one: no flight under way.
+    void IRenewable.OnRenew()
+    {
+        phase = Phase.Idle;
+        phaseFrame = 0;
+        waitFor = waited = 0f;
+        flightEnd = default;
+        flightStart = default;
+        flightCaptured = arrived = false;
+        flightTime = popTime = popLength = 0f;
+        popEase = default;
+        pop = default;
+    }
 
     private void OnCollected()
     {
         if (!this) return;
-        if (returnTo is not null)
-        {
-            Destroy(this);
-            returnTo.Return(transform);
-        }
+        if (returnTo is not null && returnTo.Holds(transform)) returnTo.Return(transform);
         else Destroy(gameObject);
         if (FXManager.Instance) FXManager.Instance.BounceHudCoins();
         if (SoundManager.Instance) SoundManager.Instance.PlaySound(SoundManager.Instance.coinHudCollect, 0f, transform, COLLECT_VOLUME, 0f);
