@@ -12,6 +12,10 @@ namespace OreShop.Engine;
 /// </summary>
 public static class Routine
 {
+    /// <summary>Makes handles ahead, while a scene is set up, until <paramref name="count"/> routines can be
+    /// started without one before any handle has to be made in play.</summary>
+    public static void Reserve(int count) => World.Current.routines.Reserve(count);
+
     public static void Run(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(owner);

@@ -45,6 +45,19 @@ internal sealed class RoutineScheduler
         if (!Begin(r)) Recycle(r); // it never got into the list
     }
 
+    /// <summary>Makes handles until <paramref name="count"/> wait for routines started without one.</summary>
+    public void Reserve(int count)
+    {
+        spare.EnsureCapacity(Math.Max(count, pooledMade));
+        while (spare.Count < count)
+        {
+            var r = new Coroutine(null!, null!) { pooled = true };
+            pooledMade++;
+            Recycle(r);
+        }
+        spare.EnsureCapacity(pooledMade);
+    }
+
     private void Recycle(Coroutine r)
     {
         r.Clear();

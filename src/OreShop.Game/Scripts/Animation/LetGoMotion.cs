@@ -19,6 +19,19 @@ public sealed class LetGoMotion : Component
     public static LetGoMotion On(GameObject item)
         => item.GetComponent<LetGoMotion>() ?? item.AddComponent<LetGoMotion>();
 
+    /// <summary>Makes the tweens now, stopped, so the first let-go of this item makes nothing.</summary>
+    public void Prepare(float seconds)
+    {
+        if (drift is not null && madeFor == seconds) return;
+        var t = transform;
+        var (at, scale) = (t.localPosition, t.localScale);
+        Play(Vector3.Zero, seconds, pool);
+        drift!.Kill();
+        shrink!.Kill();
+        putAway!.Kill();
+        (t.localPosition, t.localScale) = (at, scale);
+    }
+
     /// <summary>Moves the item by <paramref name="offset"/> and shrinks it over <paramref name="seconds"/>, then gives it
     /// back to <paramref name="returnTo"/> (or destroys it without one).</summary>
     public void Play(Vector3 offset, float seconds, ComponentPool<Transform>? returnTo)

@@ -76,6 +76,29 @@ public class Worker : Component
     {
         animator = GetComponentInChildren<Animator>(true);
         if (!animEventHandler) animEventHandler = GetComponentInChildren<AnimationEventHandler>(true);
+        FillHandOverPools();
+    }
+
+    /// <summary>Reward texts a worker may have on screen at once (each shows for 1.5 s).</summary>
+    public const int REWARD_TEXTS_PER_WORKER = 2;
+
+    /// <summary>
+    /// Makes, as the worker joins the shop (the shop's first workers while it loads), the idle copies its
+    /// hand-overs take: reward texts, the ore it carries and the coins it sends, for every worker there
+    /// is. Copies made ahead start as copies made in play would, so nothing on screen changes; the first
+    /// hand-overs then make nothing.
+    /// </summary>
+    private void FillHandOverPools()
+    {
+        int workers = GameManager.Instance ? Math.Max(1, GameManager.Instance.listWorkers.Count) : 1;
+        var registry = World.Current.GetSystem<PoolRegistry>();
+        if (Alive(orderRewardVfx)) ReadyRewardTexts(registry.For(orderRewardVfx), REWARD_TEXTS_PER_WORKER * workers);
+        if (TemplateDatabase() is { } database)
+        {
+            foreach (var entry in database.templateEntries)
+                if (entry is not null && Alive(entry.template)) registry.For(entry.template).Prefill(workers);
+        }
+        if (FXManager.Instance) FXManager.Instance.PrepareCoinBursts(workers);
     }
 
     public void InitWorker()
@@ -218,6 +241,7 @@ public class Worker : Component
             // Carried ore is made and let go of a few times a minute per miner: copies are reused.
             carriedPool = World.Current.GetSystem<PoolRegistry>().For(template);
             _returningOrderItem = carriedPool.Take(returningOrderPos.position, returningOrderPos.rotation, returningOrderPos).gameObject;
+            LetGoMotion.On(_returningOrderItem).Prepare(LET_GO_DURATION); // made with the item, not at the hand-over
             var sprite = _returningOrderItem.GetComponentInChildren<OrderSpriteUpdater>(true);
             if (Alive(sprite)) sprite.UpdateSpriteByOrderType(currentOrderType);
         }
@@ -271,8 +295,14 @@ public class Worker : Component
         stack.AddOrder(item);
     }
 
+    /// <summary>Names a traced frame gives the worker's own part of a hand-over and the customer's
+    /// payment in between (<see cref="World.allocationTrace"/>): the payment is the customer's to answer for.</summary>
+    public const string HAND_OVER_STEP = "hand-over";
+    public const string PAYMENT_STEP = "hand-over payment";
+
     private void StepDeliverOrder()
     {
+        var trace = World.Current.allocationTrace;
         currentOrderQuantity -= 1;
         SetAgentFloat(SPEED_PARAMETER, 0f);
         SetAgentBool(RETURNING_PARAMETER, false);
@@ -300,20 +330,26 @@ public class Worker : Component
         var customer = currentCustomer;
         if (currentOrderQuantity <= 0)
         {
+            trace?.Mark(HAND_OVER_STEP, this);
             if (Alive(customer)) customer.WorkerHasArrived(true, amountGenerated, true);
+            trace?.Mark(PAYMENT_STEP, customer);
             if (SoundManager.Instance) PlaySoundAtWorker(SoundManager.Instance.giveOrderSFX);
             ClearCounterPile();
-            ResetWorker();
+            trace?.Mark(HAND_OVER_STEP, this);
+            ResetWorker(); // idle, and at once the next waiting customer's order
             SetBubbleVisible(false);
         }
         else
         {
             PlaySoundAtWorker(givePartialOrderSfx);
+            trace?.Mark(HAND_OVER_STEP, this);
             if (Alive(customer)) customer.WorkerHasArrived(true, amountGenerated, false);
+            trace?.Mark(PAYMENT_STEP, customer);
             amountGenerated = 0;
             UpdateText();
             workerState = WorkerState.GoToGenerator;
             SetBubbleVisible(false);
+            trace?.Mark(HAND_OVER_STEP, this);
         }
     }
 
@@ -465,6 +501,25 @@ public class Worker : Component
     {
         static int Channel(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
         return Channel(color.r).ToString("X2") + Channel(color.g).ToString("X2") + Channel(color.b).ToString("X2");
+    }
+
+    /// <summary>Idle reward texts, each with its motion made: taken once under the canvas, readied, given back.</summary>
+    private static void ReadyRewardTexts(ComponentPool<Transform> pool, int count)
+    {
+        var canvas = MainCanvas();
+        if (!Alive(canvas)) return;
+        pool.Prefill(count);
+        int idle = pool.IdleCount;
+        var taken = new List<Transform>(idle);
+        for (int i = 0; i < idle; i++) taken.Add(pool.Take(canvas.transform));
+        foreach (var copy in taken)
+        {
+            var rect = copy.gameObject.rectTransform;
+            if (!Alive(rect)) continue;
+            var group = copy.GetComponent<CanvasGroup>() ?? copy.gameObject.AddComponent<CanvasGroup>();
+            RewardTextMotion.On(copy.gameObject).Prepare(rect, group);
+        }
+        foreach (var copy in taken) pool.Return(copy);
     }
 
     // ---- helpers -----------------------------------------------------------------------------

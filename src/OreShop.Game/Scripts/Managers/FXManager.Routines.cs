@@ -15,6 +15,28 @@ public sealed partial class FXManager
     [NotCloned] private readonly Spares<CoinBurstRun> spareBursts = new();
     [NotCloned] private readonly Spares<CoinJumpRun> spareJumps = new();
 
+    /// <summary>Effects, bursts and jumps under way at once in a busy shop, with room to spare: their
+    /// routines are made while the scene is set up, not as the shop first gets busy.</summary>
+    public const int ROUTINES_AHEAD = 48;
+
+    private void ReserveRoutines()
+    {
+        spareEffects.Reserve(ROUTINES_AHEAD / 2, this, static fx => new EffectRun(fx));
+        spareBursts.Reserve(ROUTINES_AHEAD / 8, this, static fx => new CoinBurstRun(fx));
+        spareJumps.Reserve(ROUTINES_AHEAD / 4, this, static _ => new CoinJumpRun());
+        Routine.Reserve(ROUTINES_AHEAD);
+    }
+
+    /// <summary>Makes, ahead of play, idle coins for <paramref name="bursts"/> bursts in flight at once.</summary>
+    public void PrepareCoinBursts(int bursts)
+    {
+        var flight = Alive(coinUIFX) ? coinUIFX.GetComponent<AnimateUI>() : null;
+        if (flight is null) return;
+        World.Current.GetSystem<PoolRegistry>().Renewing(coinUIFX!).Prefill(bursts * COIN_BURST_COUNT);
+        // And the glint each coin leaves at the counter, one a burst at a time.
+        if (Alive(flight.endVFX) && OneShotPool(flight.endVFX) is { } glints) glints.Prefill(bursts);
+    }
+
     /// <summary>Bodies of one kind that have ended, ready for the next run.</summary>
     private sealed class Spares<T> where T : class
     {
@@ -31,6 +53,14 @@ public sealed partial class FXManager
         }
 
         public void Give(T run) => stack.Push(run);
+
+        /// <summary>Makes bodies ahead until <paramref name="count"/> are ready.</summary>
+        public void Reserve(int count, FXManager fx, Func<FXManager, T> make)
+        {
+            made = Math.Max(made, count);
+            stack.EnsureCapacity(made);
+            while (stack.Count < count) stack.Push(make(fx));
+        }
     }
 
     /// <summary>A reused body: it puts itself back on its stack when it ends (a fresh one, made for a

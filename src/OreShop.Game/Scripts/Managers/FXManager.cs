@@ -31,6 +31,7 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
         if (transform.parent is not null) transform.SetParent(null, true);
         DontDestroyOnLoad(gameObject);
         InitializePools();
+        ReserveRoutines();
     }
 
     public void InitializePools()
@@ -90,21 +91,28 @@ public sealed partial class FXManager : SceneSingleton<FXManager>
     public ParticleSystem? PlayOneShot(GameObject? template, Vector3 position, Quaternion rotation)
     {
         if (!Alive(template)) return null;
-        if (!oneShotPools.TryGetValue(template, out var pool))
+        var pool = OneShotPool(template);
+        if (pool is null)
         {
-            var system = template.GetComponent<ParticleSystem>();
-            if (system is null)
-            {
-                Instantiate(template, position, rotation);
-                return null;
-            }
-            pool = new ComponentPool<ParticleSystem>(system, MAX_IDLE_ONE_SHOTS);
-            oneShotPools[template] = pool;
+            Instantiate(template, position, rotation);
+            return null;
         }
         var copy = pool.Take(position, rotation);
         copy.main.stopAction = ParticleStopAction.Disable;
         if (!copy.isPlaying) copy.Play(true);
         return copy;
+    }
+
+    /// <summary>The pool of a one-shot effect's copies, made on first use; none for a template without a
+    /// particle system on its root.</summary>
+    private ComponentPool<ParticleSystem>? OneShotPool(GameObject template)
+    {
+        if (oneShotPools.TryGetValue(template, out var pool)) return pool;
+        var system = template.GetComponent<ParticleSystem>();
+        if (system is null) return null;
+        pool = new ComponentPool<ParticleSystem>(system, MAX_IDLE_ONE_SHOTS);
+        oneShotPools[template] = pool;
+        return pool;
     }
 
     /// <summary>Switches a looping effect object on or off, restarting its particles.</summary>

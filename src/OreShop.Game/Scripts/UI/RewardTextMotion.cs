@@ -23,6 +23,18 @@ public sealed class RewardTextMotion : Component
     public static RewardTextMotion On(GameObject text)
         => text.GetComponent<RewardTextMotion>() ?? text.AddComponent<RewardTextMotion>();
 
+    /// <summary>Makes the two tweens now, stopped, so the text's first showing makes nothing.</summary>
+    public void Prepare(RectTransform text, CanvasGroup opacity)
+    {
+        float alpha = opacity.alpha;
+        var at = text.anchoredPosition;
+        Play(text, opacity, 0f, pool);
+        rise!.Kill();
+        fade!.Kill();
+        opacity.alpha = alpha;
+        text.anchoredPosition = at;
+    }
+
     /// <summary>Rises <paramref name="riseBy"/> pixels from where the text stands and fades it, fully opaque
     /// now, to nothing; then gives it back to <paramref name="returnTo"/> (or destroys it without one).</summary>
     public void Play(RectTransform text, CanvasGroup opacity, float riseBy, ComponentPool<Transform>? returnTo)
