@@ -84,20 +84,15 @@ public class Worker : Component
 
     /// <summary>
     /// Makes, as the worker joins the shop (the shop's first workers while it loads), the idle copies its
-    /// hand-overs take: reward texts, the ore it carries and the coins it sends, for every worker there
-    /// is. Copies made ahead start as copies made in play would, so nothing on screen changes; the first
-    /// hand-overs then make nothing.
+    /// hand-overs take: reward texts and the coins it sends, for every worker there is. Copies made ahead
+    /// start as copies made in play would, so nothing on screen changes; the first hand-overs then make
+    /// nothing. (The ore it carries is made when mining ends, with its let-go readied then.)
     /// </summary>
     private void FillHandOverPools()
     {
         int workers = GameManager.Instance ? Math.Max(1, GameManager.Instance.listWorkers.Count) : 1;
         var registry = World.Current.GetSystem<PoolRegistry>();
         if (Alive(orderRewardVfx)) ReadyRewardTexts(registry.For(orderRewardVfx), REWARD_TEXTS_PER_WORKER * workers);
-        if (TemplateDatabase() is { } database)
-        {
-            foreach (var entry in database.templateEntries)
-                if (entry is not null && Alive(entry.template)) registry.For(entry.template).Prefill(workers);
-        }
         if (FXManager.Instance) FXManager.Instance.PrepareCoinBursts(workers);
     }
 
