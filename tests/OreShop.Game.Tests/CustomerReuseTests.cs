@@ -223,4 +223,38 @@ public sealed class CustomerReuseTests
         Assert.True(next.DestroyCustomer());
         Assert.Same(next, Spawn());
     }
+
+    /// <summary>Every customer object the shop shows over <paramref name="seconds"/> of play.</summary>
+    private static HashSet<Customer> CustomersSeen(ShopFixture shop, float seconds)
+    {
+        var seen = new HashSet<Customer>();
+        for (int f = 0; f < seconds * 60; f++)
+        {
+            shop.Step();
+            foreach (var c in EngineObject.FindObjectsByType<Customer>()) seen.Add(c);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void AShopLoadedAgainReusesItsOwnCustomersAndNoneOfTheOldOnes()
+    {
+        using var shop = new ShopFixture().Start();
+        GameSceneBuilder.Register(shop.world);
+        FullShopSetup.Apply(shop.gm);
+        long served = StatisticsManager.Instance.ordersServed;
+        var first = CustomersSeen(shop, 90f);
+        Assert.True(StatisticsManager.Instance.ordersServed - served > 2 * FullShopSetup.CUSTOMERS); // many came and went ...
+        Assert.InRange(first.Count, FullShopSetup.CUSTOMERS, FullShopSetup.CUSTOMERS); // ... as the same few
+
+        shop.world.scenes.LoadScene(GameSceneBuilder.SCENE_NAME); // in use and pooled customers die with the scene
+        shop.Step(2);
+        Assert.All(first, c => Assert.False(c));
+        FullShopSetup.Apply(GameManager.Instance);
+        var second = CustomersSeen(shop, 90f);
+        Assert.InRange(second.Count, FullShopSetup.CUSTOMERS, FullShopSetup.CUSTOMERS);
+        Assert.Empty(second.Intersect(first));
+        Assert.Equal(GameManager.Instance.totalCustomers, EngineObject.FindObjectsByType<Customer>().Length);
+        Assert.Equal(0, shop.log.Count(LogLevel.Error));
+    }
 }
