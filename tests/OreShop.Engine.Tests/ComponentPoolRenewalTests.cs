@@ -25,6 +25,7 @@ public class ComponentPoolRenewalTests
         public Transform? lid;
         public Transform? outside;
         public UIEvent onOpen = new();
+        public Action? onShut;
 
         [NotCloned] public int awakes, enables, starts, renews, updatedAt;
         [NotCloned] public bool opened;
@@ -92,6 +93,7 @@ public class ComponentPoolRenewalTests
         c.lid = null;
         c.outside = c.transform;
         c.onOpen.RemoveAllListeners();
+        c.onShut = () => c.count++;
         var lid = c.transform.GetChild(0);
         lid.localPosition = new Vector3(5f, 5f, 5f);
         lid.GetChild(0).gameObject.SetActive(true);
@@ -126,6 +128,7 @@ public class ComponentPoolRenewalTests
         Assert.Same(outsider, crate.outside);
         crate.onOpen.Invoke();
         Assert.True(crate.opened); // its own handler again, not the template's
+        Assert.Null(crate.onShut); // as a new copy, without the handler it was given
         // Refilled, not made anew.
         Assert.Same(parts, crate.parts);
         Assert.Same(weights, crate.weights);

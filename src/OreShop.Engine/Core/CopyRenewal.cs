@@ -8,7 +8,8 @@ namespace OreShop.Engine;
 /// <item>every <see cref="IRenewable"/> component gives back what it made and resets its own run-time state;</item>
 /// <item>tweens still running on the copy's objects are killed (a new copy has none; routines stopped when it was put away);</item>
 /// <item>each object's name, tag, layer, active flag (the root's aside) and local pose, and every
-/// component's copied fields, are put back to the template's (<see cref="ValueRestorer"/>);</item>
+/// component's copied fields, are put back to the template's (<see cref="ValueRestorer"/>); handlers,
+/// routines and tweens held in fields, which no copy takes over, are dropped;</item>
 /// <item>each component goes back to the start of its life, with a new place in the update order, so
 /// taking the copy runs Awake and OnEnable, and the next frame Start, as for a new copy.</item>
 /// </list>

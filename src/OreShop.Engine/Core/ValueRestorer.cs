@@ -194,9 +194,21 @@ internal static class ValueRestorer
         }
     }
 
+    /// <summary>Fields a copy never takes over from its original (handlers, running routines, tweens): a new
+    /// copy starts without them, so a renewed one drops those it was given.</summary>
+    private static IEnumerable<FieldInfo> DroppedFields(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly && !f.IsDefined(typeof(NotClonedAttribute), false) && !f.FieldType.IsValueType
+                    && ValueCopier.KindOf(f.FieldType) == ValueCopier.Kind.Skip)
+                    yield return f;
+    }
+
     /// <summary>
     /// One generated plan per type: values go straight across, structs holding references are copied
-    /// anew, everything else goes through <see cref="Restore"/> with the field's current value.
+    /// anew, handlers, routines and tweens are dropped, everything else goes through <see cref="Restore"/>
+    /// with the field's current value.
     /// </summary>
     private static Action<object, object, CloneContext> BuildPlan(Type type)
     {
@@ -240,6 +252,13 @@ internal static class ValueRestorer
                 il.Emit(OpCodes.Call, restore);
                 if (f.FieldType != typeof(object)) il.Emit(OpCodes.Castclass, f.FieldType);
             }
+            il.Emit(OpCodes.Stfld, f);
+        }
+        foreach (var f in DroppedFields(type))
+        {
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, f.DeclaringType!);
+            il.Emit(OpCodes.Ldnull);
             il.Emit(OpCodes.Stfld, f);
         }
         il.Emit(OpCodes.Ret);
