@@ -292,4 +292,34 @@ public class ComponentPoolRenewalTests
         Assert.Equal("run", copy.GetCurrentStateInfo().name);
         Assert.True(copy.GetCurrentStateInfo().normalizedTime < 0.1f);
     }
+
+    [Fact]
+    public void ASceneLoadLetsGoOfPoolsLeftWithoutCopiesUntilTheyAreUsedAgain()
+    {
+        var registry = World.Current.GetSystem<PoolRegistry>();
+        World.Current.scenes.Register("Elsewhere", () => { });
+        var keeper = new GameObject("Keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        var lamp = GameObject.CreateTemplate("Lamp");
+        var kept = registry.For(lamp);
+        kept.Take(keeper.transform); // lives on under a root that survives the load
+        var crates = registry.Renewing(template);
+        crates.Prefill(2);
+        int before = registry.PoolCount;
+
+        World.Current.scenes.LoadScene("Elsewhere");
+        Step();
+        Assert.Equal(before - 1, registry.PoolCount);
+        Assert.Same(kept, registry.For(lamp));
+        var next = registry.Renewing(template); // the scene's templates come anew: a pool of its own
+        Assert.NotSame(crates, next);
+        Assert.Equal(before, registry.PoolCount);
+
+        // The old pool, still held by someone, joins again as soon as it makes a copy.
+        var late = crates.Take(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(before + 1, registry.PoolCount);
+        EngineObject.Destroy(late.gameObject);
+        Step();
+        Assert.Equal(0, crates.Count);
+    }
 }

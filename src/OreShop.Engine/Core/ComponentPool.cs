@@ -24,6 +24,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
     // With renew: each copy's link to the template, at the copy's index (none: it cannot be renewed).
     private readonly List<CopyRenewal?>? links;
     public readonly int maxIdle;
+    private bool listed;
     /// <summary>Whether a copy taken again is first renewed: put back to a new copy's state, its life started anew.</summary>
     public readonly bool renew;
 
@@ -58,6 +59,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
     /// </summary>
     public void Prefill(int idle)
     {
+        EnsureListed();
         int want = Math.Min(idle, maxIdle) - IdleCount;
         for (int i = 0; i < want; i++)
         {
@@ -126,6 +128,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
     /// activated (its OnEnable runs), or a new copy there.</summary>
     public T Take(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        EnsureListed();
         DropDead();
         for (int i = copies.Count - 1; i >= 0; i--)
         {
@@ -154,6 +157,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
     /// there, as <see cref="EngineObject.Instantiate{T}(T, Transform?, bool)"/> makes one.</summary>
     public T Take(Transform parent)
     {
+        EnsureListed();
         DropDead();
         if (parent.IsAliveAndNotDying)
         {
@@ -215,6 +219,16 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
     }
 
     void PoolRegistry.IPool.DropDead() => DropDead();
+
+    int PoolRegistry.IPool.LiveCopies => Count;
+
+    bool PoolRegistry.IPool.Listed { get => listed; set => listed = value; }
+
+    // Let go of by a scene load while it had no copies: back in the registry before it holds one again.
+    private void EnsureListed()
+    {
+        if (!listed) World.Current.GetSystem<PoolRegistry>().Add(this);
+    }
 
     int PoolRegistry.IPool.IdleObjects
     {

@@ -3,7 +3,9 @@ namespace OreShop.Engine;
 /// <summary>
 /// The world's pools of reused copies (<see cref="ComponentPool{T}"/>): every pool of the world
 /// drops its dead copies at the end of a frame in which something died, as every registry does,
-/// and game code finds the one shared pool of a template here.
+/// and game code finds the one shared pool of a template here. A scene load lets go of the pools
+/// left without copies (the scene's templates are built anew with the next scene): one still held
+/// by someone joins again when it next makes or hands out a copy.
 /// </summary>
 public sealed class PoolRegistry : WorldSystem
 {
@@ -11,13 +13,25 @@ public sealed class PoolRegistry : WorldSystem
     {
         void DropDead();
         int IdleObjects { get; }
+        /// <summary>Live copies, idle or in use (dead ones dropped first).</summary>
+        int LiveCopies { get; }
+        /// <summary>Whether the registry holds it now.</summary>
+        bool Listed { get; set; }
     }
 
     private readonly List<IPool> pools = new(8);
     private readonly Dictionary<GameObject, ComponentPool<Transform>> byTemplate = new(8, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, ComponentPool<Transform>> renewingByTemplate = new(8, ReferenceEqualityComparer.Instance);
 
-    internal void Add(IPool pool) => pools.Add(pool);
+    internal void Add(IPool pool)
+    {
+        if (pool.Listed) return;
+        pools.Add(pool);
+        pool.Listed = true;
+    }
+
+    /// <summary>Pools the registry holds now.</summary>
+    internal int PoolCount => pools.Count;
 
     /// <summary>The world's shared pool of copies of <paramref name="template"/>, made on first use.</summary>
     public ComponentPool<Transform> For(GameObject template, int maxIdle = 16)
@@ -52,6 +66,27 @@ public sealed class PoolRegistry : WorldSystem
             for (int i = 0; i < pools.Count; i++) n += pools[i].IdleObjects;
             return n;
         }
+    }
+
+    protected internal override void OnSceneUnloaded()
+    {
+        for (int i = pools.Count - 1; i >= 0; i--)
+        {
+            var pool = pools[i];
+            if (pool.LiveCopies > 0) continue;
+            pool.Listed = false;
+            pools.RemoveAt(i);
+        }
+        Forget(byTemplate);
+        Forget(renewingByTemplate);
+    }
+
+    private static void Forget(Dictionary<GameObject, ComponentPool<Transform>> byTemplate)
+    {
+        List<GameObject>? gone = null;
+        foreach (var (template, pool) in byTemplate)
+            if (!((IPool)pool).Listed) (gone ??= new List<GameObject>()).Add(template);
+        if (gone is not null) foreach (var template in gone) byTemplate.Remove(template);
     }
 
     protected internal override void OnDeadRemoved()
