@@ -72,6 +72,12 @@ public class Worker : Component
         set => workerState = value;
     }
 
+    // The bubble is hidden whenever the worker carries nothing, but stays the worker's own.
+    protected override void Awake()
+    {
+        if (Alive(orderBubble)) orderBubble.KeepOwnCopy();
+    }
+
     protected override void Start()
     {
         animator = GetComponentInChildren<Animator>(true);

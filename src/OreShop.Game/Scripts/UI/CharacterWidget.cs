@@ -9,6 +9,10 @@ namespace OreShop.Game;
 /// screen after every movement of the frame, and removed with the character. It lives on the
 /// canvas, not under the character, because the world-anchored layer is drawn under the HUD.
 /// Widgets removed go back to a pool of their template's copies: every customer shows a bubble.
+/// A widget its character hides while holding it (<see cref="SetVisible"/>: a worker's bubble whenever
+/// it carries nothing) keeps one copy of its own instead (<see cref="KeepOwnCopy"/>): a hidden copy is
+/// switched off, which a shared pool takes for one given back, and would hand to the next character
+/// that shows one.
 /// </summary>
 public sealed class CharacterWidget : Component, IRenewable
 {
@@ -22,6 +26,13 @@ public sealed class CharacterWidget : Component, IRenewable
 
     [NotCloned] private GameObject? instance;
     [NotCloned] private ComponentPool<Transform>? pool;
+    // With a copy of its own: the one it made, shown, hidden or put away, and the template it is of.
+    [NotCloned] private bool ownCopy;
+    [NotCloned] private GameObject? kept, keptOf;
+
+    /// <summary>From now on the widget keeps one copy of its own rather than taking one from the template's
+    /// shared pool: for a widget hidden while its character still holds it. Call it before it is first shown.</summary>
+    public void KeepOwnCopy() => ownCopy = true;
     [NotCloned] private Component? part;
     [NotCloned] private NavMeshAgent? agent;
     [NotCloned] private Vector3 shownAt;
@@ -47,8 +58,12 @@ public sealed class CharacterWidget : Component, IRenewable
         if (Alive(instance)) return instance;
         var canvas = MainCanvas();
         if (!Alive(template) || !Alive(canvas)) return null;
-        pool = World.Current.GetSystem<PoolRegistry>().For(template);
-        instance = pool.Take(canvas.transform).gameObject;
+        if (ownCopy) instance = TakeKept(template, canvas.transform);
+        else
+        {
+            pool = World.Current.GetSystem<PoolRegistry>().For(template);
+            instance = pool.Take(canvas.transform).gameObject;
+        }
         instance.transform.SetAsFirstSibling(); // under the HUD drawn later on the same canvas
         part = null;
         placed = false;
@@ -92,7 +107,8 @@ public sealed class CharacterWidget : Component, IRenewable
         if (Alive(instance))
         {
             instance.transform.KillTweens();
-            if (pool is not null) pool.Return(instance.transform);
+            if (ownCopy && ReferenceEquals(instance, kept)) instance.SetActive(false);
+            else if (pool is not null) pool.Return(instance.transform);
             else Destroy(instance);
         }
         instance = null;
@@ -104,6 +120,7 @@ public sealed class CharacterWidget : Component, IRenewable
     {
         var released = Instance;
         instance = null;
+        if (ReferenceEquals(released, kept)) kept = null;
         part = null;
         return released;
     }
@@ -130,7 +147,43 @@ public sealed class CharacterWidget : Component, IRenewable
         return Alive(agent) ? agent.nextPosition : transform.position;
     }
 
-    protected override void OnDestroy() => Remove();
+    // A copy of its own goes with it rather than waiting on the canvas for a widget that is gone.
+    protected override void OnDestroy()
+    {
+        Remove();
+        if (Alive(kept)) Destroy(kept);
+        kept = null;
+    }
+
+    /// <summary>Its own copy, put where a new copy of <paramref name="of"/> under <paramref name="parent"/> would
+    /// stand and switched on; made the first time.</summary>
+    private GameObject TakeKept(GameObject of, Transform parent)
+    {
+        if (!Alive(kept) || keptOf != of)
+        {
+            if (Alive(kept)) Destroy(kept);
+            kept = Instantiate(of, parent);
+            keptOf = of;
+            return kept;
+        }
+        var t = kept.transform;
+        var from = of.transform;
+        if (t.parent != parent) t.SetParent(parent, false);
+        else t.SetAsLastSibling();
+        t.localPosition = from.localPosition;
+        t.localRotation = from.localRotation;
+        t.localScale = from.localScale;
+        if (t is RectTransform rect && from is RectTransform fromRect)
+        {
+            rect.anchorMin = fromRect.anchorMin;
+            rect.anchorMax = fromRect.anchorMax;
+            rect.pivot = fromRect.pivot;
+            rect.anchoredPosition = fromRect.anchoredPosition;
+            rect.sizeDelta = fromRect.sizeDelta;
+        }
+        kept.SetActive(true);
+        return kept;
+    }
 
     /// <summary>The character is reused: its widget goes back to the pool (its tweens stopped), and is shown afresh when next asked for.</summary>
     void IRenewable.OnRenew()
