@@ -31,7 +31,8 @@ public sealed class NavMeshAgent : Component, IRenewable
     public bool updateRotation = true;
 
     [NotCloned] internal bool registered;
-    [NotCloned] private readonly List<Vector3> corners = new();
+    // Room for a path through the shop, made with the agent: its first path then makes nothing.
+    [NotCloned] private readonly List<Vector3> corners = new(8);
     [NotCloned] private int nextCorner;
     [NotCloned] private bool hasPathFlag;
     [NotCloned] private bool pending;
