@@ -29,6 +29,12 @@ public class ProgressBar : Component
         if (Alive(mask)) maskOriginalColor = mask.color;
         disableMask = () => { if (Alive(mask)) mask.enabled = false; };
         disableBack = () => { if (Alive(imageBack)) imageBack.enabled = false; };
+        // The fades are made with the bar, stopped: its first fade then makes nothing.
+        fadesMadeFor = fadeDuration;
+        if (Alive(mask)) Fade(mask, ref maskFade, disableMask);
+        if (Alive(imageBack)) Fade(imageBack, ref backFade, disableBack);
+        maskFade?.Kill();
+        backFade?.Kill();
     }
 
     public void SetFill(float amount)
