@@ -10,7 +10,8 @@ public class HandOverAllocationTests
     /// and effects have grown to what is in use at a time), a hand-over allocates nothing: the let-go
     /// ore, the reward text, the sale effect, the coin burst, the coins' jumps and flights to the counter
     /// and the counter's bounce. The customer's payment in the middle of it is the customer's own step
-    /// and is not counted here. Every hand-over still shows its text and sends its coins.
+    /// and is not counted here, nor are frames that write a log line. Every hand-over still shows its
+    /// text and sends its coins.
     /// </summary>
     [Fact]
     public void ASteadyStateHandOverAllocatesNothing()
@@ -32,8 +33,10 @@ public class HandOverAllocationTests
         {
             trace.BeginFrame();
             int collections = GC.CollectionCount(0);
+            long lines = Log.lineCount;
             shop.Step();
             if (GC.CollectionCount(0) != collections) continue; // a collection's retired buffer shows as bytes
+            if (Log.lineCount != lines) continue; // a line written (an order taken, a warning) is a line made
             foreach (var e in trace.Entries)
             {
                 bool mine = e.step == Worker.HAND_OVER_STEP

@@ -14,7 +14,7 @@ public sealed class RecentAmountTexts
     private int next;
 
     /// <param name="write">Writes the text of an amount; it must depend on nothing but the amount and the amount style.</param>
-    public RecentAmountTexts(Func<double, string> write, int size = 16)
+    public RecentAmountTexts(Func<double, string> write, int size = 64)
     {
         this.write = write;
         amounts = new double[Math.Max(1, size)];
