@@ -163,6 +163,13 @@ public class Worker : Component
         if (Alive(ui.txtOrder)) ui.txtOrder.text = amountGenerated > 0 ? "1" : "0";
         if (Alive(ui.txtCoins)) ui.txtCoins.text = CoinTexts().For(amountGenerated);
         ui.ChangeUIOrderIcon(currentOrderType);
+        // A label reads its markup when it is drawn; the bubble is often hidden when its texts change and
+        // first drawn a frame later, in which nothing else happens. Read now, in the frame of the change.
+        if (World.Current.isDrawn)
+        {
+            if (Alive(ui.txtOrder)) _ = ui.txtOrder.parsedText;
+            if (Alive(ui.txtCoins)) _ = ui.txtCoins.parsedText;
+        }
     }
 
     protected override void Update()
