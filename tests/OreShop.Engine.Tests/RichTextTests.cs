@@ -1,3 +1,4 @@
+using System.Numerics;
 using OreShop.Engine;
 
 namespace OreShop.Engine.Tests;
@@ -96,5 +97,33 @@ public class RichTextTests
         label.richText = false;
         Assert.Equal("<sprite=0>5 <sprite=3>", label.parsedText);
         Assert.Single(label.runs);
+    }
+}
+
+public class LabelRoomTests
+{
+    public LabelRoomTests() => World.Create();
+
+    [Fact]
+    public void ACopyOfANeverDrawnTemplateShowsItsFirstTextsWithoutAllocating()
+    {
+        // Bubbles and counters are copied from templates that are never drawn; a copy made ahead
+        // (a pool's spare) is first drawn in a frame in which nothing else happens.
+        var template = GameObject.CreateTemplate("Bubble", rectTransform: true);
+        template.AddComponent<Label>().text = "0";
+        var pool = new ComponentPool<Label>(template.GetComponent<Label>()!);
+        var label = pool.Take(Vector3.Zero, Quaternion.Identity);
+        string[] texts = { "12", "7", "1.2k", "+<sprite=0>3" };
+        _ = label.runs; // warm the parser's code paths on another label first
+        var other = pool.Take(Vector3.Zero, Quaternion.Identity);
+        foreach (var t in texts) { label.text = t; _ = label.runs; }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        other.text = "12";
+        int runs = other.runs.Count;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, runs);
+        Assert.Equal(0, bytes);
     }
 }

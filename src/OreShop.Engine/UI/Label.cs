@@ -12,8 +12,12 @@ public class Label : Graphic
     private bool richTextValue = true;
     private bool dirty = true;
     private string plain = string.Empty;
-    // No room set aside: a copy of a label gets its original's runs, and this list is replaced.
+    // No room set aside here: a copy of a label gets its original's runs, and this list is replaced.
+    // Room is made as the label comes into play (Awake).
     private readonly List<LabelRun> runList = new();
+
+    /// <summary>Runs a label has room for from the start: a text with a few colours or icons needs no more.</summary>
+    public const int RUNS_RESERVED = 4;
 
     public float fontSize = 36f;
     public TextAlignment alignment = TextAlignment.TopLeft;
@@ -44,6 +48,15 @@ public class Label : Graphic
     }
 
     public void SetText(string value) => text = value;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // A copy of a template that was never drawn holds an empty list without room: without this,
+        // the first draw grew it, in whatever later frame the label first showed (for a copy made
+        // ahead and taken from a pool, a frame in which nothing else happened).
+        if (runList.Capacity < RUNS_RESERVED) runList.Capacity = RUNS_RESERVED;
+    }
 
     /// <summary>The parsed pieces, in reading order.</summary>
     public IReadOnlyList<LabelRun> runs { get { EnsureParsed(); return runList; } }
