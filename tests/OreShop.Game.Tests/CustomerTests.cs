@@ -94,12 +94,14 @@ public class CustomerTests
         Assert.False(bubbleObject.activeInHierarchy);
         Assert.Null(customer.instanceOrderUI);
 
-        // The next customer's bubble is that one, put back as new: quantity shown, full size once popped in.
-        var next = scene.SpawnCustomer(new Vector3(1f, 0f, -1f), 1);
-        next.currentOrderType = OrderType.Iron;
-        next.currentOrderQuantity = 2;
-        next.ShowOrderUI();
-        Assert.Same(bubbleObject, next.instanceOrderUI);
+        // The customer keeps its bubble (customers are reused whole): shown again, as at its next visit, it
+        // is that one, put back as new: quantity shown, full size once popped in.
+        customer.customerState = Customer.CustomerState.WaitForOrder;
+        scene.exit.position += new Vector3(100f, 0f, 0f); // not to be seen out meanwhile
+        customer.currentOrderType = OrderType.Iron;
+        customer.currentOrderQuantity = 2;
+        customer.ShowOrderUI();
+        Assert.Same(bubbleObject, customer.instanceOrderUI);
         Assert.Equal("2", bubble.txtOrder.text);
         Assert.NotEqual(0f, bubble.txtOrder.color.a);
         CharacterFixture.Step(1.5f);

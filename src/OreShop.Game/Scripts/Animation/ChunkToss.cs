@@ -20,6 +20,12 @@ public sealed class ChunkToss : Component
     [NotCloned] private Material? chunkMaterial;
     [NotCloned] private GeneratorType shownOre = (GeneratorType)(-1);
 
+    // The chunk's own material is made as the miner starts, not at its first strike.
+    protected override void Start()
+    {
+        if (World.Current.isDrawn && chunkRenderer) chunkMaterial ??= chunkRenderer!.material;
+    }
+
     /// <summary>The pickaxe meets the ore: a chunk of it flies to the carry spot.</summary>
     public void GeneratorHitAnim()
     {

@@ -60,6 +60,12 @@ public sealed class ConsumerInteractionAnimation : Component
         Begin(r, t.localScale);
     }
 
+    /// <summary>Makes room for <paramref name="target"/>'s reactions ahead of its first punch.</summary>
+    public void Ready(Transform target)
+    {
+        if (target && Find(target) is null) Add(target);
+    }
+
     /// <summary>Punches this object unless its previous reaction is still playing.</summary>
     public void HarvestInteraction()
     {

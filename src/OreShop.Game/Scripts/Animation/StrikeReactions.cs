@@ -15,6 +15,8 @@ public sealed class StrikeReactions : Component
         if (!generator) return;
         onHit ??= OnHit;
         generator!.onGeneratorHitgo += onHit;
+        // Every ore piece is struck sooner or later: its reaction is readied now, not at its first strike.
+        if (reaction) foreach (var slot in generator.mineralSlots) if (slot) reaction!.Ready(slot!.transform);
     }
 
     private void OnHit(GameObject slot)

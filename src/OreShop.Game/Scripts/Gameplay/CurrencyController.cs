@@ -39,7 +39,8 @@ public class CurrencyController : Component
         currentCoins += amount;
         StatisticsManager.RecordCoinsEarned(amount);
         FanOut();
-        Log.Info("Total Coins: " + currentCoins.ToString(CultureInfo.InvariantCulture));
+        // One text made for the line, not the number's and then the line's.
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Total Coins: {currentCoins}"));
     }
 
     public bool SpendCoins(double amount)

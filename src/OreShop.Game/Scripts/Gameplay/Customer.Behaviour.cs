@@ -44,6 +44,11 @@ public partial class Customer
     // The goods carried away, and the pool they came from: given back when the customer is next reused.
     [NotCloned] private Transform? orderItem;
     [NotCloned] private ComponentPool<Transform>? orderItemPool;
+    // The bubble's pop-in and fly-away, made once for the bubble the customer keeps.
+    [NotCloned] private OrderBubbleMotion? bubbleMotion;
+
+    // What the bubble's counter shows: a quantity of a few units, written once.
+    private static readonly string[] QUANTITY_TEXTS = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     /// <summary>The state as a property, for callers that prefer it to the field.</summary>
     public CustomerState State
@@ -57,6 +62,12 @@ public partial class Customer
 
     /// <summary>True once this customer has been counted out of the shop.</summary>
     public bool HasLeftShop => leftShop;
+
+    // A customer keeps its bubble for good (customers are reused whole), so the bubble's motions are made once.
+    protected override void Awake()
+    {
+        if (Alive(orderBubble)) orderBubble.KeepOwnCopy();
+    }
 
     public void InitCustomer(int targetIndex, Transform? targetEnd, bool goToWorker)
     {
@@ -164,7 +175,7 @@ public partial class Customer
 
         var bubble = OrderUI();
         if (Alive(bubble)) bubble.HideOrderQuantity();
-        if (Alive(orderBubble) && Alive(instanceOrderUI)) AnimateBubbleAway(orderBubble);
+        if (Alive(orderBubble) && orderBubble.Instance is { } shown) BubbleMotion(shown).FlyAway();
     }
 
     private void SpawnOrderItem()
@@ -191,6 +202,20 @@ public partial class Customer
     void IReadiesSpare.OnMadeSpare()
     {
         if (Alive(templateOrderItemSpawn)) templateOrderItemSpawn.EnsureChildCapacity(templateOrderItemSpawn.childCount + 2);
+        // Its bubble and the bubble's motions too: its first order then makes nothing.
+        if (!Alive(orderBubble)) return;
+        orderBubble.KeepOwnCopy();
+        var bubble = orderBubble.MakeReady();
+        if (!Alive(bubble)) return;
+        bubble.SetActive(true); // awake, so the counter's bounce is made from its resting scale
+        BubbleMotion(bubble);
+        bubble.SetActive(false);
+    }
+
+    private OrderBubbleMotion BubbleMotion(GameObject bubble)
+    {
+        if (bubbleMotion is null || !ReferenceEquals(bubbleMotion.bubble, bubble)) bubbleMotion = new OrderBubbleMotion(orderBubble!, bubble);
+        return bubbleMotion;
     }
 
     /// <summary>Reused from the pool: back to a new customer's state; the copied fields come back from the template.</summary>
@@ -202,22 +227,6 @@ public partial class Customer
         orderItemPool = null;
     }
 
-    /// <summary>The bubble flies up and shrinks away; it keeps following the customer until it is gone.</summary>
-    private static void AnimateBubbleAway(CharacterWidget widget)
-    {
-        var bubble = widget.Instance!;
-        var rect = bubble.rectTransform;
-        var sequence = Tweens.Sequence();
-        if (Alive(rect)) sequence.Append(rect.TweenAnchorPos(new Vector2(0f, 500f), 0.6f).SetEase(Ease.InBack));
-        sequence.Join(bubble.transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack));
-        sequence.SetTarget(bubble.transform);
-        sequence.OnComplete(() =>
-        {
-            if (Alive(widget) && ReferenceEquals(widget.Instance, bubble)) widget.Remove();
-            else if (Alive(bubble)) Destroy(bubble);
-        });
-    }
-
     public void ShowOrderUI()
     {
         if (!Alive(orderBubble)) return;
@@ -225,18 +234,7 @@ public partial class Customer
         var shown = orderBubble.Show();
         if (!Alive(shown)) return;
 
-        if (isNew)
-        {
-            shown.transform.localScale = Vector3.Zero;
-            var rect = shown.rectTransform;
-            if (Alive(rect)) rect.anchoredPosition = new Vector2(0f, 500f);
-
-            var sequence = Tweens.Sequence();
-            sequence.Append(shown.transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
-            if (Alive(rect)) sequence.Join(rect.TweenAnchorPos(Vector2.Zero, 0.8f).SetEase(Ease.OutBounce));
-            sequence.Append(shown.transform.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 3, 1f).SetEase(Ease.OutFlash));
-            sequence.SetTarget(shown.transform);
-        }
+        if (isNew) BubbleMotion(shown).PopIn();
 
         orderBubble.SetVisible(true);
         UdpateText();
@@ -247,7 +245,7 @@ public partial class Customer
     {
         var ui = OrderUI();
         if (!Alive(ui)) return;
-        if (Alive(ui.txtOrder)) ui.txtOrder.text = currentOrderQuantity.ToString();
+        if (Alive(ui.txtOrder)) ui.txtOrder.text = QuantityText(currentOrderQuantity);
         ui.ChangeUIOrderIcon(currentOrderType);
     }
 
@@ -302,6 +300,12 @@ public partial class Customer
     public void SetHasStoppedMoving() => hasStoppedMoving = true;
     public Transform? GetTargetCounter() => targetCounter;
     public int GetTargetIndex() => targetIndex;
+
+    private static string QuantityText(double quantity)
+    {
+        if (quantity >= 0 && quantity < QUANTITY_TEXTS.Length && quantity == Math.Floor(quantity)) return QUANTITY_TEXTS[(int)quantity];
+        return quantity.ToString();
+    }
 
     private SetUIOrder? OrderUI() => Alive(orderBubble) ? orderBubble.Part<SetUIOrder>() : null;
 

@@ -8,11 +8,12 @@ namespace OreShop.Game;
 /// bar): made from its template on the main canvas when first shown, kept over its character on
 /// screen after every movement of the frame, and removed with the character. It lives on the
 /// canvas, not under the character, because the world-anchored layer is drawn under the HUD.
-/// Widgets removed go back to a pool of their template's copies: every customer shows a bubble.
+/// Widgets removed go back to a pool of their template's copies (a worker's action bar).
 /// A widget its character hides while holding it (<see cref="SetVisible"/>: a worker's bubble whenever
 /// it carries nothing) keeps one copy of its own instead (<see cref="KeepOwnCopy"/>): a hidden copy is
 /// switched off, which a shared pool takes for one given back, and would hand to the next character
-/// that shows one.
+/// that shows one. A customer's bubble is its own too: customers are reused whole, and so is the bubble
+/// with the motions made for it.
 /// </summary>
 public sealed class CharacterWidget : Component, IRenewable
 {
@@ -37,6 +38,8 @@ public sealed class CharacterWidget : Component, IRenewable
     [NotCloned] private NavMeshAgent? agent;
     [NotCloned] private Vector3 shownAt;
     [NotCloned] private bool placed;
+    // Its copy was made ahead once (see MakeReady); a reused character keeps it, so it is not made again.
+    [NotCloned] private bool readied;
 
     /// <summary>Adds a widget made from <paramref name="widgetTemplate"/> to a character (for the content builders).</summary>
     public static CharacterWidget Add(GameObject character, GameObject widgetTemplate, Vector3 offset, Transform? anchor = null, float smoothing = 0f)
@@ -47,6 +50,54 @@ public sealed class CharacterWidget : Component, IRenewable
         w.anchor = anchor;
         w.smoothing = smoothing;
         return w;
+    }
+
+    /// <summary>
+    /// Makes the widget's copy now, switched off on the main canvas, so that showing it the first time
+    /// makes nothing: its own copy, or one of the shared pool's, taken and given back awake. A character
+    /// readies its widgets as it starts (the shop's first crew while it loads); a spare customer as it
+    /// is made. Returns its own copy (none for a pooled widget, or without a template or canvas).
+    /// </summary>
+    public GameObject? MakeReady()
+    {
+        var canvas = MainCanvas();
+        if (!Alive(template) || !Alive(canvas)) return null;
+        if (ownCopy)
+        {
+            readied = true;
+            if (Alive(kept) && keptOf == template) return kept;
+            if (Alive(instance)) return null; // showing one already
+            var made = TakeKept(template, canvas.transform);
+            made.SetActive(false);
+            return made;
+        }
+        if (readied || Alive(instance)) return null;
+        readied = true;
+        pool = World.Current.GetSystem<PoolRegistry>().For(template);
+        AddAwakeCopy(pool, canvas.transform);
+        return null;
+    }
+
+    private static readonly List<Transform> taking = new(16);
+
+    // One more idle copy, made awake (a spare made never awake would wake in the frame it is first
+    // shown): the idle ones are taken until the pool has to make one, then all are given back.
+    private static void AddAwakeCopy(ComponentPool<Transform> pool, Transform parent)
+    {
+        int before = pool.Count;
+        taking.Clear();
+        while (taking.Count <= before)
+        {
+            taking.Add(pool.Take(parent));
+            if (pool.Count > before) break;
+        }
+        foreach (var copy in taking) pool.Return(copy);
+        taking.Clear();
+    }
+
+    protected override void Start()
+    {
+        if (!readied) MakeReady();
     }
 
     /// <summary>The widget on the canvas, or none while it is not made (or was removed).</summary>
