@@ -69,6 +69,10 @@ public sealed class FaultyDiskTests : IDisposable
         Assert.Null(ToastText());
 
         shop.Run(45f); // the autosave at one minute fails again: told again
+        // The autosave's outcome comes from the background writer, in the first frame after it is done:
+        // the frames above run far faster than real time, so on a busy machine they can end first.
+        SaveLoadManager.WaitForWrites();
+        shop.Step();
         Assert.StartsWith("Progress not saved: ", ToastText());
 
         Directory.Delete(Path.Combine(shop.dataDir, SaveLoadManager.SAVE_FILE_NAME));
