@@ -171,17 +171,7 @@ public sealed class ComponentPool<T> : PoolRegistry.IPool where T : Component
                 var from = template.transform;
                 if (t.parent != parent) t.SetParent(parent, false);
                 else t.SetAsLastSibling(); // where a new copy goes: last under its parent
-                t.localPosition = from.localPosition;
-                t.localRotation = from.localRotation;
-                t.localScale = from.localScale;
-                if (t is RectTransform rect && from is RectTransform fromRect)
-                {
-                    rect.anchorMin = fromRect.anchorMin;
-                    rect.anchorMax = fromRect.anchorMax;
-                    rect.pivot = fromRect.pivot;
-                    rect.anchoredPosition = fromRect.anchoredPosition;
-                    rect.sizeDelta = fromRect.sizeDelta;
-                }
+                t.CopyLocalPose(from);
                 go.SetActive(true);
                 World.Current.CountReuse();
                 return copy;

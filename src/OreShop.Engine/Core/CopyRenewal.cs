@@ -119,7 +119,7 @@ internal sealed class CopyRenewal
             c.layer = t.layer;
             // The root is inactive while idle; taking it switches it on. Below it, flags change nothing now.
             if (i > 0) c.activeSelfFlag = t.activeSelfFlag;
-            RestorePose(t.transform, c.transform);
+            c.transform.CopyLocalPose(t.transform);
         }
         for (int i = 0; i < templateParts.Length; i++)
         {
@@ -129,21 +129,6 @@ internal sealed class CopyRenewal
         context.ClearCopies();
         world.Renew(copyParts);
         return true;
-    }
-
-    private static void RestorePose(Transform from, Transform to)
-    {
-        to.localPosition = from.localPosition;
-        to.localRotation = from.localRotation;
-        to.localScale = from.localScale;
-        if (to is RectTransform rect && from is RectTransform fromRect)
-        {
-            rect.anchorMin = fromRect.anchorMin;
-            rect.anchorMax = fromRect.anchorMax;
-            rect.pivot = fromRect.pivot;
-            rect.anchoredPosition = fromRect.anchoredPosition;
-            rect.sizeDelta = fromRect.sizeDelta;
-        }
     }
 
     /// <summary>

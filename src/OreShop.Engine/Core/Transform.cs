@@ -281,6 +281,23 @@ public class Transform : Component
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Takes <paramref name="from"/>'s local position, rotation and scale and, both being interface
+    /// elements, its anchors, pivot, anchored position and size: the local pose a new copy of it starts with.</summary>
+    public void CopyLocalPose(Transform from)
+    {
+        localPosition = from.localPosition;
+        localRotation = from.localRotation;
+        localScale = from.localScale;
+        if (this is RectTransform rect && from is RectTransform fromRect)
+        {
+            rect.anchorMin = fromRect.anchorMin;
+            rect.anchorMax = fromRect.anchorMax;
+            rect.pivot = fromRect.pivot;
+            rect.anchoredPosition = fromRect.anchoredPosition;
+            rect.sizeDelta = fromRect.sizeDelta;
+        }
+    }
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>A child by name, or by a "a/b/c" path of names; none when absent.</summary>

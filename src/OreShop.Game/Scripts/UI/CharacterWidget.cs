@@ -221,17 +221,7 @@ public sealed class CharacterWidget : Component, IRenewable
         var from = of.transform;
         if (t.parent != parent) t.SetParent(parent, false);
         else t.SetAsLastSibling();
-        t.localPosition = from.localPosition;
-        t.localRotation = from.localRotation;
-        t.localScale = from.localScale;
-        if (t is RectTransform rect && from is RectTransform fromRect)
-        {
-            rect.anchorMin = fromRect.anchorMin;
-            rect.anchorMax = fromRect.anchorMax;
-            rect.pivot = fromRect.pivot;
-            rect.anchoredPosition = fromRect.anchoredPosition;
-            rect.sizeDelta = fromRect.sizeDelta;
-        }
+        t.CopyLocalPose(from);
         kept.SetActive(true);
         return kept;
     }
