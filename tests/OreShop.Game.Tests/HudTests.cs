@@ -76,6 +76,20 @@ public class HudTests
     }
 
     [Fact]
+    public void ASpriteMissingAtTheFirstLookUpIsFoundOnceItIsThere()
+    {
+        // The first bubble of the run came before the ore sprites did: they are looked for again, not
+        // remembered as missing for the rest of the run.
+        var bubble = SpawnBubble(registerSprites: false);
+        foreach (var name in PILE_SPRITES) Resources.Register(name, EconomyTestScene.TestSprite(name));
+
+        bubble.ChangeUIOrderIcon(OrderType.Ruby);
+
+        Assert.Equal("ruby_pile1", bubble.imgOrder!.sprite!.name);
+        Assert.False(scene.log.Contains("Sprite not found", LogLevel.Warning));
+    }
+
+    [Fact]
     public void SpritesAreLookedUpOncePerRun()
     {
         SpawnBubble(registerSprites: true);

@@ -5,7 +5,7 @@ namespace OreShop.Game;
 
 /// <summary>
 /// An order bubble: ore icon and quantity (and, on workers, a coin amount). The ore sprites are
-/// shared by every bubble and looked up once per run.
+/// shared by every bubble and looked up once per run (one missing then is looked for again when next asked for).
 /// </summary>
 public class SetUIOrder : Component
 {
@@ -69,7 +69,14 @@ public class SetUIOrder : Component
 
     public void ChangeUIOrderIcon(OrderType orderType)
     {
-        if (orderSprites.TryGetValue(orderType, out var sprite) && sprite is not null)
+        if (!orderSprites.TryGetValue(orderType, out var sprite) || sprite is null)
+        {
+            // Looked up before its sprite was there (a scene built with only some sprites): look again,
+            // or that ore would stay without an icon for the rest of the run.
+            sprite = Resources.Load<Sprite>(GetSpriteName(orderType));
+            if (sprite is not null) orderSprites[orderType] = sprite;
+        }
+        if (sprite is not null)
         {
             if (Alive(imgOrder)) imgOrder.sprite = sprite;
             return;
