@@ -67,6 +67,13 @@ internal sealed class CharacterFixture
         workerTemplate = CharacterTemplates.BuildWorkerTemplate();
     }
 
+    /// <summary>Lets the shop spawn customers itself (through its pool), from a spawn point off to the side.</summary>
+    public void LetTheShopSpawnCustomers()
+    {
+        manager.customerTemplate = customerTemplate;
+        manager.customerSpawnPoint = MarkerFactory.CreateMarker("CustomerSpawn", DestinationType.Type.StartSpawnCustomer, 0, new Vector3(-8f, 0f, -8f), null);
+    }
+
     public Customer SpawnCustomer(Vector3 at, int slot)
     {
         manager.totalCustomers += 1;

@@ -17,8 +17,7 @@ public sealed class CustomerBubbleAllocationTests
     public CustomerBubbleAllocationTests()
     {
         gm = scene.manager;
-        gm.customerTemplate = scene.customerTemplate;
-        gm.customerSpawnPoint = MarkerFactory.CreateMarker("CustomerSpawn", DestinationType.Type.StartSpawnCustomer, 0, new Vector3(-8f, 0f, -8f), null);
+        scene.LetTheShopSpawnCustomers();
         SetUIOrder.ClearOrderSprites(); // a sprite per ore, to tell which one a bubble shows
         foreach (var ore in Enum.GetValues<OrderType>())
         {

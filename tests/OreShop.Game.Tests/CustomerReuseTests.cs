@@ -16,8 +16,7 @@ public sealed class CustomerReuseTests
     public CustomerReuseTests()
     {
         gm = scene.manager;
-        gm.customerTemplate = scene.customerTemplate;
-        gm.customerSpawnPoint = MarkerFactory.CreateMarker("CustomerSpawn", DestinationType.Type.StartSpawnCustomer, 0, new Vector3(-8f, 0f, -8f), null);
+        scene.LetTheShopSpawnCustomers();
     }
 
     /// <summary>One spawn attempt that lets a customer in; the customer who came.</summary>
